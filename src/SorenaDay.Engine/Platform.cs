@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace SorenaDay.Engine;
+
+/// <summary>What the game asks of the operating system: open an address, keep the screen awake, quit.</summary>
+public interface IPlatformServices
+{
+    /// <summary>Hands an already checked http(s) address to the desktop's opener.</summary>
+    void OpenAddress(Uri address);
+
+    /// <summary>Keeps the screen from dimming or locking while true.</summary>
+    void SetScreenSaverInhibited(bool inhibited);
+
+    /// <summary>Ends the application after the current frame.</summary>
+    void Quit();
+}
+
+/// <summary>A platform that records what was asked of it (headless runs and tests).</summary>
+public sealed class RecordingPlatform : IPlatformServices
+{
+    public List<Uri> Opened { get; } = new();
+    public bool ScreenSaverInhibited { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    public void OpenAddress(Uri address) => Opened.Add(address);
+    public void SetScreenSaverInhibited(bool inhibited) => ScreenSaverInhibited = inhibited;
+    public void Quit() => QuitRequested = true;
+}
+
+/// <summary>The desktop: addresses go to the system's opener as one argument, never through a shell.</summary>
+public sealed class DesktopPlatform : IPlatformServices
+{
+    private readonly EngineLog _log;
+    private Process? _inhibitor;
+
+    public DesktopPlatform(EngineLog log) => _log = log;
+
+    public bool QuitRequested { get; private set; }
+
+    public void OpenAddress(Uri address)
+    {
+        string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            var psi = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            psi.ArgumentList.Add(address.AbsoluteUri);
+            using var p = Process.Start(psi);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            _log.Write($"open address: no browser could be started ({opener}: {e.Message}); the address was {address.AbsoluteUri}");
+        }
+    }
+
+    public void SetScreenSaverInhibited(bool inhibited)
+    {
+        // On Linux desktops systemd-inhibit holds an idle lock for as long as its child lives.
+        if (!OperatingSystem.IsLinux()) return;
+        if (inhibited && _inhibitor is null)
+        {
+            try
+            {
+                var psi = new ProcessStartInfo("systemd-inhibit") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+                foreach (var a in new[] { "--what=idle", "--who=Sorena's Day", "--why=A level is being played", "sleep", "infinity" }) psi.ArgumentList.Add(a);
+                _inhibitor = Process.Start(psi);
+            }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+            {
+                _log.Write("screen saver: this desktop offers no way to keep the screen awake");
+            }
+        }
+        else if (!inhibited && _inhibitor is not null)
+        {
+            try { _inhibitor.Kill(); } catch (InvalidOperationException) { }
+            _inhibitor.Dispose();
+            _inhibitor = null;
+        }
+    }
+
+    public void Quit() => QuitRequested = true;
+}
+
+/// <summary>The window's size and the screen's sleep setting.</summary>
+public sealed class ScreenInfo
+{
+    private readonly GameEngine _engine;
+    private int _sleepTimeout = -2;
+
+    /// <summary>The engine's value for "never sleep".</summary>
+    public const int NeverSleep = -1;
+
+    /// <summary>The device's default sleep behaviour.</summary>
+    public const int SystemSetting = -2;
+
+    internal ScreenInfo(GameEngine engine) => _engine = engine;
+
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public Vector2 Size => new(Width, Height);
+
+    /// <summary>Set by the host when the window changes size.</summary>
+    public void Resize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+    }
+
+    /// <summary>-1 keeps the screen awake; -2 leaves it to the system.</summary>
+    public int SleepTimeout
+    {
+        get => _sleepTimeout;
+        set
+        {
+            _sleepTimeout = value;
+            _engine.Platform.SetScreenSaverInhibited(value == NeverSleep);
+        }
+    }
+}
+
+/// <summary>The engine's persistent integer store: absent keys read 0; safe from any thread.</summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key);
+    void SetInt(string key, int value);
+    bool HasKey(string key);
+
+    /// <summary>Every key and value, for tools and tests.</summary>
+    IReadOnlyDictionary<string, int> Snapshot();
+}
+
+/// <summary>A store in memory only.</summary>
+public sealed class MemoryPreferenceStore : IPreferenceStore
+{
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+
+    public int GetInt(string key) { lock (_gate) return _values.TryGetValue(key, out var v) ? v : 0; }
+    public void SetInt(string key, int value) { lock (_gate) _values[key] = value; }
+    public bool HasKey(string key) { lock (_gate) return _values.ContainsKey(key); }
+    public IReadOnlyDictionary<string, int> Snapshot() { lock (_gate) return new Dictionary<string, int>(_values); }
+}

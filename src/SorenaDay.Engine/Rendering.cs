@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace SorenaDay.Engine;
+
+/// <summary>Triangle geometry in memory: positions, normals, vertex colours and indices; the renderer uploads it once.</summary>
+public sealed class Mesh
+{
+    private static int s_nextId;
+
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, int[] indices, Color[]? colors = null, Vector2[]? uvs = null)
+    {
+        if (positions.Length != normals.Length) throw new ArgumentException("one normal per position", nameof(normals));
+        if (indices.Length % 3 != 0) throw new ArgumentException("indices must form triangles", nameof(indices));
+        Name = name;
+        Positions = positions;
+        Normals = normals;
+        Indices = indices;
+        Colors = colors;
+        Uvs = uvs;
+        Id = Interlocked.Increment(ref s_nextId);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        LocalBounds = positions.Length > 0 ? new Bounds(min, max) : default;
+    }
+
+    public int Id { get; }
+    public string Name { get; }
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    public int[] Indices { get; }
+    public Color[]? Colors { get; }
+    public Vector2[]? Uvs { get; }
+    public Bounds LocalBounds { get; }
+    public int VertexCount => Positions.Length;
+}
+
+/// <summary>Draws a mesh at its object's transform in a colour.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Casts a soft contact shadow on the floor below it.</summary>
+    public bool CastShadow { get; set; }
+
+    /// <summary>Drawn without lighting (glows, effects, the guidance arrow).</summary>
+    public bool Unlit { get; set; }
+}
+
+/// <summary>A flat picture in the world (footprints), tinted by <see cref="Color"/>.</summary>
+public sealed class SpriteRenderer : Component
+{
+    public Texture2D? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    /// <summary>Lies flat on the floor (facing up) instead of facing the camera.</summary>
+    public bool Flat { get; set; } = true;
+}
+
+/// <summary>A perspective camera; the highest <see cref="Depth"/> among active ones is the main camera.</summary>
+public sealed class Camera : Component
+{
+    private float _fov = 60f;
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView
+    {
+        get => _fov;
+        set => _fov = float.IsFinite(value) ? Math.Clamp(value, 1f, 179f) : 60f;
+    }
+
+    public float Near { get; set; } = 0.1f;
+    public float Far { get; set; } = 300f;
+    public int Depth { get; set; }
+    public bool Enabled { get; set; } = true;
+    public Color Background { get; set; } = Color.Hex("#9fd3f0");
+}
+
+/// <summary>The scene's sun and sky light.</summary>
+public sealed class DirectionalLight : Component
+{
+    public Color Color { get; set; } = new(1f, 0.96f, 0.9f);
+    public Color Ambient { get; set; } = new(0.42f, 0.45f, 0.5f);
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>The way the light shines: the transform's forward.</summary>
+    public Vector3 Direction => Transform.Forward;
+}
+
+/// <summary>Kinds of simple particle effect.</summary>
+public enum ParticleKind
+{
+    Sparkle,
+    Fire,
+    Water,
+    Steam,
+    Bubbles,
+}
+
+/// <summary>A small CPU particle effect drawn as soft dots; runs in game time.</summary>
+public sealed class ParticleEmitter : Component
+{
+    /// <summary>One particle, in world space.</summary>
+    public struct Particle
+    {
+        public Vector3 Position;
+        public Vector3 Velocity;
+        public float Age;
+        public float Life;
+        public float Size;
+    }
+
+    private readonly Particle[] _pool;
+    private float _carry;
+    private uint _seed;
+
+    public ParticleEmitter() : this(64) { }
+
+    public ParticleEmitter(int capacity)
+    {
+        _pool = new Particle[Math.Max(1, capacity)];
+        _seed = 2463534242u;
+    }
+
+    public ParticleKind Kind { get; set; } = ParticleKind.Sparkle;
+    public Color Color { get; set; } = Color.Yellow;
+    public float Rate { get; set; } = 20f;
+    public float Radius { get; set; } = 0.3f;
+    public float ParticleSize { get; set; } = 0.08f;
+    public float Lifetime { get; set; } = 1f;
+    public bool Enabled { get; set; } = true;
+
+    public ReadOnlySpan<Particle> Particles => _pool;
+
+    private float Next()
+    {
+        _seed ^= _seed << 13;
+        _seed ^= _seed >> 17;
+        _seed ^= _seed << 5;
+        return (_seed & 0xFFFFFF) / 16777216f;
+    }
+
+    internal void Advance(float dt)
+    {
+        if (dt <= 0f) return;
+        for (int i = 0; i < _pool.Length; i++)
+        {
+            ref var p = ref _pool[i];
+            if (p.Life <= 0f) continue;
+            p.Age += dt;
+            if (p.Age >= p.Life) { p.Life = 0f; continue; }
+            p.Position += p.Velocity * dt;
+            if (Kind == ParticleKind.Water) p.Velocity.Y -= 9.8f * dt;
+        }
+        if (!Enabled) return;
+        _carry += Rate * dt;
+        var origin = Transform.Position;
+        while (_carry >= 1f)
+        {
+            _carry -= 1f;
+            for (int i = 0; i < _pool.Length; i++)
+            {
+                ref var p = ref _pool[i];
+                if (p.Life > 0f) continue;
+                float a = Next() * MathF.Tau, r = Radius * MathF.Sqrt(Next());
+                p.Position = origin + new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
+                p.Velocity = Kind switch
+                {
+                    ParticleKind.Fire => new Vector3((Next() - 0.5f) * 0.2f, 0.6f + Next() * 0.5f, (Next() - 0.5f) * 0.2f),
+                    ParticleKind.Water => new Vector3((Next() - 0.5f) * 0.4f, 0.2f + Next() * 0.3f, (Next() - 0.5f) * 0.4f),
+                    ParticleKind.Steam => new Vector3((Next() - 0.5f) * 0.1f, 0.3f + Next() * 0.2f, (Next() - 0.5f) * 0.1f),
+                    ParticleKind.Bubbles => new Vector3((Next() - 0.5f) * 0.15f, 0.15f + Next() * 0.15f, (Next() - 0.5f) * 0.15f),
+                    _ => new Vector3((Next() - 0.5f) * 0.3f, 0.4f + Next() * 0.6f, (Next() - 0.5f) * 0.3f),
+                };
+                p.Age = 0f;
+                p.Life = Lifetime * (0.6f + 0.4f * Next());
+                p.Size = ParticleSize * (0.7f + 0.6f * Next());
+                break;
+            }
+        }
+    }
+}

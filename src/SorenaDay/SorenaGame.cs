@@ -1,0 +1,38 @@
+using SorenaDay.Engine;
+
+namespace SorenaDay;
+
+/// <summary>The game wired onto an engine: its scenes registered and its statics fresh.</summary>
+public static class SorenaGame
+{
+    public const string MainMenu = "Main_Menu";
+    public const string Gameplay = "Gameplay";
+
+    /// <summary>Registers the game's scenes on a new engine and clears what an earlier game left in statics.</summary>
+    public static void Install(GameEngine engine, GameSettings? settings = null)
+    {
+        GameStatics.Reset();
+        GameSettings.Current = settings ?? GameSettings.Defaults();
+        engine.Scenes.Register(MainMenu, scene => Scenes.MainMenuScene.Build(scene));
+        engine.Scenes.Register(Gameplay, scene => Scenes.GameplayScene.Build(scene));
+    }
+}
+
+/// <summary>The game's static single instances, cleared whenever a new game is installed (tests install many).</summary>
+public static class GameStatics
+{
+    private static readonly List<Action> s_resets = new();
+
+    /// <summary>Registers how a static is put back to its start value.</summary>
+    public static void OnReset(Action reset)
+    {
+        lock (s_resets) s_resets.Add(reset);
+    }
+
+    public static void Reset()
+    {
+        // Touch the types that own statics so their registrations run before the reset.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(GameStatics).TypeHandle);
+        lock (s_resets) foreach (var r in s_resets) r();
+    }
+}
