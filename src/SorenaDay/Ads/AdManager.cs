@@ -13,7 +13,7 @@ public class AdManager : Behaviour
     public string NativeAdsId = "";
     public bool TestAD = true;
 
-    protected internal override void OnFirstRun() => instance = this;
+    protected override void OnFirstRun() => instance = this;
 
     /// <summary>Shows a loaded interstitial, else a video ad, else nothing.</summary>
     public void ShowInterstitailAds() => Log("ShowInterstitailAds");
