@@ -15,6 +15,13 @@ public class AdManager : Behaviour
 
     protected override void OnFirstRun() => instance = this;
 
+    /// <summary>Adds the scene's ad manager, its identifiers taken from the game settings.</summary>
+    public static AdManager AddTo(Scene scene)
+    {
+        var settings = GameSettings.Current;
+        return scene.Create("AdManager").AddComponent(new AdManager { NativeAdsId = settings.NativeAdId, TestAD = settings.TestAds });
+    }
+
     /// <summary>Shows a loaded interstitial, else a video ad, else nothing.</summary>
     public void ShowInterstitailAds() => Log("ShowInterstitailAds");
 
