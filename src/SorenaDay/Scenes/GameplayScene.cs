@@ -1,14 +1,97 @@
+using System.Numerics;
+using SorenaDay.Ads;
+using SorenaDay.Assets;
 using SorenaDay.Engine;
+using SorenaDay.Levels;
+using SorenaDay.Platform;
+using SorenaDay.Play;
+using SorenaDay.Scenes.Gameplay;
 
 namespace SorenaDay.Scenes;
 
-/// <summary>Builds "Gameplay": the house and the ten levels.</summary>
+/// <summary>Builds "Gameplay": the house, the playable characters, the ten level objects, the HUD and the camera.</summary>
 public static class GameplayScene
 {
+    /// <summary>Time limits of the ten slots in seconds: the walking plus every wait of the chore, with room to spare.</summary>
+    public static readonly int[] TimeLimits = [180, 240, 120, 150, 150, 180, 120, 180, 240, 150];
+
     public static void Build(Scene scene)
     {
-        var cam = scene.Create("Main Camera");
-        cam.AddComponent<Camera>();
-        cam.Transform.Position = new System.Numerics.Vector3(0, 2, -6);
+        var engine = scene.Engine;
+
+        // Game time runs again before anything else of the level starts.
+        var menuObject = scene.Create("GamePlay");
+        menuObject.AddComponent(new AudioSource { Clip = GameSounds.Click });
+        var menu = menuObject.AddComponent<Game_Play>();
+
+        var house = StandInHouse.Build(scene);
+
+        var sun = scene.Create("Sun");
+        sun.Transform.Rotation = MathUtil.Euler(52f, -35f, 0f);
+        sun.AddComponent(new DirectionalLight { Intensity = 1.05f });
+
+        AdManager.AddTo(scene);
+
+        var hud = Hud.Build(scene, menu);
+        menu.Pause_Penal = hud.PausePanel;
+        menuObject.AddComponent(new BackKeyPause { Menu = menu, Blocking = [hud.CompletePanel, hud.FailPanel] });
+
+        // The shop's characters; the selected one is the walking "Player", the others stay out of the level.
+        int selected = Level_Manager.SafeCharacterIndex(engine.Store.GetInt(PrefKeys.SelectedCar), People.PlayableCount);
+        var characters = new SceneObject?[People.PlayableCount];
+        for (int i = 0; i < characters.Length; i++)
+        {
+            var c = People.BuildPlayable(scene, i);
+            c.Transform.Position = house.Spot("PlayerStart");
+            c.Transform.Rotation = MathUtil.Euler(0, house.Yaw("PlayerStart"), 0);
+            characters[i] = c;
+            if (i == selected) MakePlayer(scene, c, hud);
+            else c.SetActive(false);
+        }
+
+        // The ten level objects and where the character starts in each.
+        var levels = new SceneObject?[10];
+        var starts = new SceneObject?[10];
+        for (int slot = 0; slot < 10; slot++)
+        {
+            var level = scene.Create("Level " + slot);
+            levels[slot] = level;
+            if (slot == 2) WakeUpLevel.Build(scene, level, house, hud.Note);
+            level.SetActive(false);
+            var start = scene.Create("Level Start " + slot);
+            start.Transform.Position = house.Spot("PlayerStart");
+            start.Transform.Rotation = MathUtil.Euler(0, house.Yaw("PlayerStart"), 0);
+            starts[slot] = start;
+        }
+
+        scene.Create("Level_Manager").AddComponent(new Level_Manager
+        {
+            Levels = levels,
+            Levels_Position = starts,
+            Character = characters,
+            Instruction = hud.Instruction,
+            Complete_Penal = hud.CompletePanel,
+        });
+
+        scene.Create("TimeController").AddComponent(new TimeController
+        {
+            timecounterText = hud.Countdown,
+            timeToCompleteLevels = (int[])TimeLimits.Clone(),
+            Fail_Penal = hud.FailPanel,
+        });
+
+        var cameraObject = scene.Create("Main Camera");
+        cameraObject.AddComponent(new Camera { FieldOfView = 55f, Background = Color.Hex("#a9d8f2") });
+        cameraObject.AddComponent(new FollowCamera { Drag = hud.CameraDrag });
+    }
+
+    private static void MakePlayer(Scene scene, SceneObject character, Hud hud)
+    {
+        character.Tag = "Player";
+        character.AddComponent(new SphereCollider { Radius = 0.3f, Center = new Vector3(0, 0.55f, 0) });
+        character.AddComponent(new RigidBody { FreezeRotation = true });
+        character.AddComponent(new CharacterController { Stick = hud.Joystick });
+        character.AddComponent<ZoneContactRelay>();
+        GuidanceArrowModel.Build(scene, character);
     }
 }

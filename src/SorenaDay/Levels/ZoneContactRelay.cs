@@ -1,0 +1,18 @@
+using SorenaDay.Engine;
+using SorenaDay.Play;
+
+namespace SorenaDay.Levels;
+
+/// <summary>
+/// Sits on the walking character and hands her trigger contacts to the running level's chore script, with the zone as
+/// the other party: the zones belong to the level, but the contact is reported on the character's body.
+/// </summary>
+public sealed class ZoneContactRelay : Behaviour
+{
+    protected override void OnTriggerBegin(Collider other)
+    {
+        var level = Level_Manager.instance?.CurrentLevel;
+        if (level is null || !level.ActiveInHierarchy) return;
+        level.GetComponent<ChoreLevel>()?.Reached(other);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using SorenaDay.Engine;
+using SorenaDay.Play;
+
+namespace SorenaDay.Scenes.Gameplay;
+
+/// <summary>The level's screen: instruction bar, countdown, pause button, text note, fade, joystick, camera drag area and the three panels.</summary>
+internal sealed class Hud
+{
+    public required SceneObject Canvas { get; init; }
+    public required Dialough Instruction { get; init; }
+    public required UiText Countdown { get; init; }
+    public required Button PauseButton { get; init; }
+    public required SceneObject Note { get; init; }
+    public required SceneObject Fade { get; init; }
+    public required Joystick Joystick { get; init; }
+    public required DragArea CameraDrag { get; init; }
+    public required SceneObject PausePanel { get; init; }
+    public required SceneObject CompletePanel { get; init; }
+    public required SceneObject FailPanel { get; init; }
+
+    private static readonly Color BarColor = Color.Hex("#2d2240d9");
+    private static readonly Color Dim = Color.Hex("#140c1ca6");
+
+    public static Hud Build(Scene scene, Game_Play menu)
+    {
+        var canvas = UiKit.Canvas(scene, "HUD");
+
+        // Behind every widget: dragging anywhere else on the screen turns the camera.
+        var dragNode = UiKit.Node(canvas, "Camera Drag", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var drag = dragNode.AddComponent<DragArea>();
+
+        var fade = UiKit.Fullscreen(canvas, "FadeImage", Color.Hex("#000000b3"));
+        fade.GetComponent<UiImage>()!.RaycastTarget = false;
+        fade.SetActive(false);
+
+        // Instruction bar along the top.
+        var bar = UiKit.Panel(canvas, "Instruction Bar", Anchor.Top, new Vector2(0, -18), new Vector2(840, 88), BarColor, 24f);
+        var barText = UiKit.Text(bar, "Instruction Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-48, -16), 27f, Color.White, TextAlign.Center, shadow: true);
+        var dialough = bar.AddComponent(new Dialough { DlgBar_Text = barText });
+
+        // Countdown, top right.
+        var clock = UiKit.Panel(canvas, "Countdown", Anchor.TopRight, new Vector2(-22, -18), new Vector2(176, 88), BarColor, 24f);
+        UiKit.Text(clock, "Countdown Label", "TIME", Anchor.Top, new Vector2(0, -8), new Vector2(160, 24), 17f, UiKit.Accent);
+        var time = UiKit.Text(clock, "Countdown Text", "00:00", Anchor.Bottom, new Vector2(0, 8), new Vector2(160, 52), 40f, Color.White, shadow: true);
+
+        // Pause button, top left.
+        var pause = UiKit.Button(canvas, "Pause Button", "II", Anchor.TopLeft, new Vector2(22, -18), new Vector2(88, 88),
+            () => menu.OnClickFunction("Pause"), UiKit.Accent, 38f);
+        pause.CornerRadius = 44f;
+
+        // The level's text note, under the instruction bar.
+        var note = UiKit.Panel(canvas, "Text Note", Anchor.Top, new Vector2(0, -124), new Vector2(700, 104), UiKit.CardColor, 22f);
+        note.GetComponent<UiImage>()!.Outline = UiKit.Accent;
+        note.GetComponent<UiImage>()!.RaycastTarget = false;
+        UiKit.Text(note, "Note Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-44, -16), 27f, UiKit.Ink);
+        note.SetActive(false);
+
+        // The walking stick, bottom left: a ring with a knob that follows the thumb.
+        var stickBase = UiKit.Node(canvas, "Joystick", Anchor.BottomLeft, new Vector2(48, 48), new Vector2(220, 220));
+        stickBase.AddComponent(new UiImage { Color = Color.Hex("#ffffff40"), CornerRadius = 110f, Outline = Color.Hex("#ffffffb0") });
+        var knob = UiKit.Node(stickBase, "Joystick Knob", Anchor.Center, Vector2.Zero, new Vector2(96, 96));
+        knob.AddComponent(new UiImage { Color = Color.Hex("#ffffffd9"), CornerRadius = 48f, RaycastTarget = false });
+        var stickArea = UiKit.Node(stickBase, "Joystick Area", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var stick = stickArea.AddComponent<Joystick>();
+        stickBase.AddComponent(new JoystickKnob { Stick = stick, Knob = knob.GetComponent<RectTransform>(), Travel = 62f });
+
+        var panels = UiKit.Canvas(scene, "Menu Panels", 10);
+        var pausePanel = Panel(panels, "Pause_Penal", "Paused", null, UiKit.Ink,
+            ("Resume", "Resume", UiKit.Good), ("Restart", "Restart", UiKit.Accent), ("Home", "Home", UiKit.Sky), menu);
+        var complete = Panel(panels, "Complete_Penal", "Level Complete!", $"+{Level_Manager.Reward} coins", UiKit.Good,
+            ("Next", "Next", UiKit.Good), ("Restart", "Restart", UiKit.Accent), ("Home", "Home", UiKit.Sky), menu);
+        var fail = Panel(panels, "Fail_Penal", "Time's Up!", "The chore was not done in time.", UiKit.Danger,
+            ("Restart", "Try Again", UiKit.Accent), ("Home", "Home", UiKit.Sky), null, menu);
+
+        return new Hud
+        {
+            Canvas = canvas,
+            Instruction = dialough,
+            Countdown = time,
+            PauseButton = pause,
+            Note = note,
+            Fade = fade,
+            Joystick = stick,
+            CameraDrag = drag,
+            PausePanel = pausePanel,
+            CompletePanel = complete,
+            FailPanel = fail,
+        };
+    }
+
+    private static SceneObject Panel(SceneObject canvas, string name, string title, string? subtitle, Color titleColor,
+        (string Name, string Label, Color Color) first, (string Name, string Label, Color Color) second,
+        (string Name, string Label, Color Color)? third, Game_Play menu)
+    {
+        var panel = UiKit.Fullscreen(canvas, name, Dim);
+        int buttons = third is null ? 2 : 3;
+        float height = 200 + buttons * 92 + (subtitle is null ? 0 : 44);
+        var card = UiKit.Panel(panel, name + " Card", Anchor.Center, Vector2.Zero, new Vector2(520, height), UiKit.CardColor, 32f);
+        card.GetComponent<UiImage>()!.Outline = titleColor;
+        UiKit.Text(card, name + " Title", title, Anchor.Top, new Vector2(0, -36), new Vector2(460, 64), 50f, titleColor);
+        float y = -108;
+        if (subtitle is not null)
+        {
+            UiKit.Text(card, name + " Subtitle", subtitle, Anchor.Top, new Vector2(0, y), new Vector2(460, 40), 28f,
+                name == "Complete_Penal" ? Color.Hex("#c98a00") : UiKit.Ink);
+            y -= 44;
+        }
+        y -= 24;
+        foreach (var entry in third is { } t ? new[] { first, second, t } : new[] { first, second })
+        {
+            string entryName = entry.Name;
+            UiKit.Button(card, name + " " + entryName, entry.Label, Anchor.Top, new Vector2(0, y), new Vector2(340, 76),
+                () => menu.OnClickFunction(entryName), entry.Color, 32f);
+            y -= 92;
+        }
+        panel.SetActive(false);
+        return panel;
+    }
+}
+
+/// <summary>Moves the joystick's knob with the thumb.</summary>
+internal sealed class JoystickKnob : Behaviour
+{
+    public Joystick? Stick;
+    public RectTransform? Knob;
+    public float Travel = 60f;
+
+    protected override void OnLateFrame()
+    {
+        if (Stick is null || Knob is null) return;
+        Knob.AnchoredPosition = Stick.IsHeld ? Stick.Value * Travel : Vector2.Zero;
+    }
+}

@@ -1,0 +1,77 @@
+using SorenaDay.Engine;
+using SorenaDay.Levels;
+using SorenaDay.Play;
+
+namespace SorenaDay.Tests.Play;
+
+/// <summary>A fresh engine with an in-memory store, the game installed and "Gameplay" loaded for one slot.</summary>
+internal sealed class GameplayFixture
+{
+    public GameEngine Engine { get; }
+    public HeadlessHost Host { get; }
+    public IPreferenceStore Store { get; }
+
+    private GameplayFixture(Action<IPreferenceStore>? setup)
+    {
+        Store = new MemoryPreferenceStore();
+        setup?.Invoke(Store);
+        Engine = new GameEngine(new EngineOptions { Store = Store });
+        SorenaGame.Install(Engine);
+        Host = new HeadlessHost(Engine);
+    }
+
+    /// <summary>Loads "Gameplay" for <paramref name="slot"/> (stored under "Levels"), as the level selection does.</summary>
+    public static GameplayFixture Start(int slot, int selectedCar = 0, Action<IPreferenceStore>? setup = null)
+    {
+        var f = new GameplayFixture(s =>
+        {
+            s.SetInt(PrefKeys.Levels, slot);
+            s.SetInt(PrefKeys.SelectedCar, selectedCar);
+            setup?.Invoke(s);
+        });
+        f.Engine.Scenes.LoadNow(SorenaGame.Gameplay);
+        return f;
+    }
+
+    public Scene Scene => Engine.Scene!;
+    public Level_Manager Manager => Level_Manager.instance!;
+    public TimeController Clock => Object("TimeController").GetComponent<TimeController>()!;
+    public Game_Play Menu => Object("GamePlay").GetComponent<Game_Play>()!;
+    public SceneObject Player => Scene.FindWithTag("Player")!;
+
+    /// <summary>Any object of the scene by name, active or not.</summary>
+    public SceneObject Object(string name) => Scene.FindAny(name) ?? throw new InvalidOperationException($"no object named {name}");
+
+    public T Chore<T>(int slot) where T : ChoreLevel => Object("Level " + slot).GetComponent<T>()!;
+
+    public string NoteText => Object("Text Note").GetComponentInChildren<UiText>()!.Text;
+    public bool NoteShown => Object("Text Note").ActiveInHierarchy;
+    public string CountdownText => Object("Countdown Text").GetComponent<UiText>()!.Text;
+    public string InstructionText => Object("Instruction Text").GetComponent<UiText>()!.Text;
+
+    /// <summary>Ad requests written to the log so far.</summary>
+    public int AdRequests(string kind) => Engine.Log.Lines.Count(l => l == kind);
+
+    /// <summary>
+    /// Puts the player on the floor in the middle of <paramref name="zone"/> and runs one frame, in whose physics step
+    /// the engine reports the contact; returns that frame's number.
+    /// </summary>
+    public long StepInto(SceneObject zone)
+    {
+        var b = zone.GetComponent<Collider>()!.WorldBounds;
+        Player.Transform.Position = new System.Numerics.Vector3(b.Center.X, Player.Transform.Position.Y, b.Center.Z);
+        Host.Frames();
+        return Engine.Time.FrameCount;
+    }
+
+    /// <summary>Runs frames until frame number <paramref name="frame"/> has run.</summary>
+    public void RunToFrame(long frame)
+    {
+        long n = frame - Engine.Time.FrameCount;
+        if (n < 0) throw new InvalidOperationException($"frame {frame} has already run");
+        Host.Frames((int)n);
+    }
+
+    /// <summary>Clicks a named panel button through the real touch path.</summary>
+    public void Tap(string buttonObject) => Host.Tap(Object(buttonObject).GetComponent<Button>()!);
+}
