@@ -86,8 +86,10 @@ public sealed class FollowCamera : Behaviour
         if (_placed && walking && !dragging && Recentre > 0f)
         {
             float d = MathUtil.DeltaAngle(Yaw, heading);
-            // Only when she walks away from the camera: walking toward it must not swing the view round.
-            if (MathF.Abs(d) < 100f) Yaw += d * (1f - MathF.Exp(-Recentre * dt));
+            // Only as far as she walks away from the camera: walking sideways or toward it must not swing the view
+            // round (that would turn a sideways push into a circle).
+            float away = MathF.Max(0f, MathF.Cos(d * MathUtil.Deg2Rad));
+            Yaw += d * away * away * (1f - MathF.Exp(-Recentre * dt));
         }
         Yaw = MathUtil.Wrap360(Yaw);
 

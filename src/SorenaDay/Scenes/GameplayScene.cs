@@ -80,6 +80,8 @@ public static class GameplayScene
             Fail_Penal = hud.FailPanel,
         });
 
+        GuidanceArrowModel.Build(scene);
+
         var cameraObject = scene.Create("Main Camera");
         cameraObject.AddComponent(new Camera { FieldOfView = 55f, Background = Color.Hex("#a9d8f2") });
         cameraObject.AddComponent(new FollowCamera { Drag = hud.CameraDrag });
@@ -92,6 +94,5 @@ public static class GameplayScene
         character.AddComponent(new RigidBody { FreezeRotation = true });
         character.AddComponent(new CharacterController { Stick = hud.Joystick });
         character.AddComponent<ZoneContactRelay>();
-        GuidanceArrowModel.Build(scene, character);
     }
 }

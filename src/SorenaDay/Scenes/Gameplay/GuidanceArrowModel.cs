@@ -4,15 +4,15 @@ using SorenaDay.Play;
 
 namespace SorenaDay.Scenes.Gameplay;
 
-/// <summary>The 3D guidance arrow hanging above the walking character: a shaft and a head along its forward axis.</summary>
+/// <summary>The 3D guidance arrow floating above the walking character: a shaft and a head along its forward axis.</summary>
 internal static class GuidanceArrowModel
 {
     public static readonly Color ArrowColor = Color.Hex("#ff8a1f");
 
-    public static ArrowController Build(Scene scene, SceneObject character)
+    public static ArrowController Build(Scene scene)
     {
-        var arrow = scene.Create("Arrow", character);
-        arrow.Transform.LocalPosition = new Vector3(0, 2.45f, 0);
+        var arrow = scene.Create("Arrow");
+        arrow.AddComponent<HoverAbove>();
         var shaft = scene.Create("Arrow Shaft", arrow);
         shaft.Transform.LocalPosition = new Vector3(0, 0, -0.12f);
         shaft.Transform.LocalScale = new Vector3(0.09f, 0.09f, 0.42f);

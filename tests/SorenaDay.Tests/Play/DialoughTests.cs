@@ -1,0 +1,73 @@
+using SorenaDay.Play;
+
+namespace SorenaDay.Tests.Play;
+
+public sealed class DialoughTests
+{
+    [Fact]
+    public void Wake_up_instruction_stands_65_frames_after_the_first_character_and_the_typing_ends_after_67_pauses()
+    {
+        var f = GameplayFixture.Start(2);
+        Assert.Equal(66, Level_Manager.Instructions[2].Length);
+        f.Host.Frames(65);
+        Assert.Equal("It,s morning time, Wake your Son and Husband for School and office", f.InstructionText);
+        f.Host.Frames();
+        Assert.Equal(1, f.Engine.Scheduler.RunningCount);
+        f.Host.Frames();
+        Assert.Equal(0, f.Engine.Scheduler.RunningCount);
+        Assert.Equal(Level_Manager.Instructions[2], f.InstructionText);
+    }
+
+    [Fact]
+    public void A_longer_pause_types_twenty_characters_in_095_s_and_ends_at_105_s()
+    {
+        var f = GameplayFixture.Start(2);
+        f.Host.Frames(70);
+        var bar = f.Manager.Instruction!;
+        bar.TimePause = 0.05f;
+        bar.ShowDlgBar("abcdefghijklmnopqrst");
+        Assert.Equal("a", f.InstructionText);
+        f.Host.Frames(56);
+        Assert.Equal("abcdefghijklmnopqrs", f.InstructionText);
+        f.Host.Frames(1);
+        Assert.Equal("abcdefghijklmnopqrst", f.InstructionText);
+        f.Host.Frames(5);
+        Assert.Equal(1, f.Engine.Scheduler.RunningCount);
+        f.Host.Frames(1);
+        Assert.Equal(0, f.Engine.Scheduler.RunningCount);
+    }
+
+    [Fact]
+    public void Empty_message_clears_and_enables_the_text_and_a_new_message_replaces_one_being_typed()
+    {
+        var f = GameplayFixture.Start(2);
+        f.Host.Frames(10);
+        var bar = f.Manager.Instruction!;
+        bar.DlgBar_Text!.Enabled = false;
+        bar.ShowDlgBar("");
+        Assert.Equal("", f.InstructionText);
+        Assert.True(bar.DlgBar_Text.Enabled);
+        f.Host.Frames(5);
+        Assert.Equal(0, f.Engine.Scheduler.RunningCount);
+
+        bar.ShowDlgBar("first message");
+        f.Host.Frames(3);
+        bar.ShowDlgBar("second");
+        f.Host.Frames(20);
+        Assert.Equal("second", f.InstructionText);
+    }
+
+    [Fact]
+    public void Typing_halts_while_paused_and_goes_on_with_the_next_character()
+    {
+        var f = GameplayFixture.Start(2);
+        f.Host.Frames(20);
+        string before = f.InstructionText;
+        f.Menu.OnClickFunction("Pause");
+        f.Host.Frames(100);
+        Assert.Equal(before, f.InstructionText);
+        f.Menu.OnClickFunction("Resume");
+        f.Host.Frames();
+        Assert.Equal(Level_Manager.Instructions[2][..(before.Length + 1)], f.InstructionText);
+    }
+}
