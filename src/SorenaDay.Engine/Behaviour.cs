@@ -14,8 +14,10 @@ namespace SorenaDay.Engine;
 /// (2) input and UI clicks; (3) physics: <see cref="OnPhysicsStep"/>, bodies move, then <see cref="OnTriggerBegin"/> and
 /// <see cref="OnTriggerEnd"/> for contacts begun and ended; (4) first runs, then <see cref="OnFrame"/>; (5) timed sequences whose
 /// wait is over (each resumed at most once a frame), then delayed calls that fell due; (6) animators, then <see cref="OnLateFrame"/>;
-/// (7) drawing. Waits and delayed calls count game time, so a time scale of 0 freezes them while <see cref="OnFrame"/> still runs.
-/// Deactivating the object ends its timed sequences and cancels its delayed calls.
+/// (7) drawing. Waits and delayed calls count game time, so a time scale of 0 freezes them, and skips step 3 entirely, while
+/// <see cref="OnFrame"/> still runs. Deactivating the object ends its timed sequences and cancels its delayed calls; a contact
+/// cut by deactivation ends without <see cref="OnTriggerEnd"/>. A scene load asked for in any callback takes effect in step 1
+/// of the next frame; the rest of the frame runs in the old scene.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -115,6 +117,17 @@ public abstract class Behaviour : Component
         {
             var m = key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
             if (m is null) return null;
-            return b => m.Invoke(b, null);
+            // A direct delegate: no reflection per call, and the method's own exception reaches the error report unwrapped.
+            if (m.ReturnType == typeof(void))
+                return (Action<Behaviour>)s_bindCall.MakeGenericMethod(key.Item1).Invoke(null, [m])!;
+            return b => m.Invoke(b, BindingFlags.DoNotWrapExceptions, null, null, null);
         });
+
+    private static readonly MethodInfo s_bindCall = typeof(Behaviour).GetMethod(nameof(BindCall), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    private static Action<Behaviour> BindCall<T>(MethodInfo method) where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return b => call((T)b);
+    }
 }

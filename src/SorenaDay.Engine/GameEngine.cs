@@ -101,9 +101,15 @@ public sealed class GameEngine : IDisposable
         Platform.Quit();
     }
 
-    internal void ReportError(Behaviour b, string where, Exception e)
+    /// <summary>How many errors behaviours have raised so far (cheaper than copying <see cref="Errors"/>).</summary>
+    public int ErrorCount
     {
-        var line = $"error in {b.GetType().Name} ({b.SceneObject.Name}) {where}: {e.GetType().Name}: {e.Message}";
+        get { lock (_errors) return _errors.Count; }
+    }
+
+    internal void ReportError(Component c, string where, Exception e)
+    {
+        var line = $"error in {c.GetType().Name} ({c.SceneObject.Name}) {where}: {e.GetType().Name}: {e.Message}";
         lock (_errors) _errors.Add(line + Environment.NewLine + e.StackTrace);
         Log.Write(line);
     }
@@ -130,9 +136,12 @@ public sealed class GameEngine : IDisposable
         if (scene is not null && !blocked)
         {
             float dt = Time.DeltaTime;
-            // 3. physics
-            RunAll(scene.PhysicsBehaviours, static b => b.OnPhysicsStep());
-            scene.Physics.Step(dt);
+            // 3. physics; none at all while game time stands still, so nothing moves or touches during a pause
+            if (dt > 0f)
+            {
+                RunAll(scene.PhysicsBehaviours, static b => b.OnPhysicsStep());
+                scene.Physics.Step(dt);
+            }
             // 4. per-frame callbacks
             scene.RunFirstRuns();
             RunAll(scene.FrameBehaviours, static b => b.OnFrame());

@@ -53,12 +53,10 @@ public sealed class HeadlessHost
     private void CheckErrors()
     {
         if (!FailOnErrors) return;
+        if (Engine.ErrorCount <= _errorsSeen) return;
         var errors = Engine.Errors;
-        if (errors.Count > _errorsSeen)
-        {
-            _errorsSeen = errors.Count;
-            throw new InvalidOperationException(errors[^1]);
-        }
+        _errorsSeen = errors.Count;
+        throw new InvalidOperationException(errors[^1]);
     }
 
     /// <summary>Screen centre of a shown UI element (after laying the UI out).</summary>

@@ -15,9 +15,12 @@ public sealed class ManualInput : IInputSource
 
     private readonly Dictionary<int, Finger> _fingers = new();
     private readonly List<int> _done = new();
-    private readonly HashSet<Key> _held = new();
-    private readonly List<Key> _taps = new();
-    private readonly List<Key> _tapRelease = new();
+    private static readonly Key[] s_keys = Enum.GetValues<Key>();
+    private static readonly int s_keySlots = s_keys.Max(k => (int)k) + 1;
+
+    private readonly bool[] _held = new bool[s_keySlots];
+    private readonly bool[] _tapped = new bool[s_keySlots];
+    private readonly bool[] _reportedDown = new bool[s_keySlots];
     private float _scroll, _pointerX, _pointerY;
 
     /// <summary>Pointer position for hover looks.</summary>
@@ -48,11 +51,16 @@ public sealed class ManualInput : IInputSource
         if (_fingers.TryGetValue(fingerId, out var f)) f.Lifted = true;
     }
 
-    public void KeyDown(Key key) => _held.Add(key);
-    public void KeyUp(Key key) => _held.Remove(key);
+    public void KeyDown(Key key) => SetFlag(_held, key, true);
+    public void KeyUp(Key key) => SetFlag(_held, key, false);
 
     /// <summary>The key goes down in the next frame and up in the one after.</summary>
-    public void TapKey(Key key) => _taps.Add(key);
+    public void TapKey(Key key) => SetFlag(_tapped, key, true);
+
+    private static void SetFlag(bool[] flags, Key key, bool value)
+    {
+        if ((uint)key < (uint)flags.Length) flags[(int)key] = value;
+    }
 
     public void AddScroll(float amount) => _scroll += amount;
 
@@ -64,13 +72,18 @@ public sealed class ManualInput : IInputSource
 
     public void Poll(InputState state)
     {
-        foreach (var k in _tapRelease) if (!_held.Contains(k)) state.SetKey(k, false);
-        _tapRelease.Clear();
-        foreach (var k in _held) state.SetKey(k, true);
-        foreach (var k in _taps) { state.SetKey(k, true); _tapRelease.Add(k); }
-        _taps.Clear();
-        foreach (Key k in Enum.GetValues<Key>())
-            if (state.IsDown(k) && !_held.Contains(k) && !_tapRelease.Contains(k)) state.SetKey(k, false);
+        // Only keys this source put down are let up here: another source (the window's keyboard) keeps its own.
+        foreach (var k in s_keys)
+        {
+            int i = (int)k;
+            bool tapped = _tapped[i];
+            bool down = _held[i] || tapped;
+            if (tapped && !_held[i] && _reportedDown[i]) state.SetKey(k, false); // tapped again at once: a new press
+            if (down) state.SetKey(k, true);
+            else if (_reportedDown[i]) state.SetKey(k, false);
+            _reportedDown[i] = down;
+            _tapped[i] = false;
+        }
 
         state.Scroll += _scroll;
         state.PointerX += _pointerX;

@@ -212,8 +212,9 @@ public sealed class PhysicsWorld
 
     private static Collider? SolidOf(RigidBody b)
     {
-        foreach (var c in b.SceneObject.Components)
-            if (c is Collider col && !col.IsTrigger && col.Live) return col;
+        var comps = b.SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider col && !col.IsTrigger && col.Live) return col;
         return null;
     }
 

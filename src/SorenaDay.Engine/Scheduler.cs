@@ -91,7 +91,11 @@ public sealed class Scheduler
         return false;
     }
 
-    internal void Cancel(Behaviour owner, string name) => _pending.RemoveAll(p => p.Owner == owner && p.Name == name);
+    internal void Cancel(Behaviour owner, string name)
+    {
+        for (int i = _pending.Count - 1; i >= 0; i--)
+            if (_pending[i].Owner == owner && _pending[i].Name == name) _pending.RemoveAt(i);
+    }
 
     /// <summary>Ends the sequences and cancels the delayed calls of every behaviour on that object.</summary>
     internal void CancelFor(SceneObject obj)
@@ -112,8 +116,11 @@ public sealed class Scheduler
     /// <summary>Drops everything that belongs to a scene being torn down.</summary>
     internal void ClearScene(Scene scene)
     {
-        _running.RemoveAll(r => r.Owner.SceneObject.Scene == scene);
-        _pending.RemoveAll(p => p.Owner.SceneObject.Scene == scene);
+        // Marked, not removed: a scene may be replaced from inside a sequence step, while the list is being walked.
+        for (int i = 0; i < _running.Count; i++)
+            if (!_running[i].Dead && _running[i].Owner.SceneObject.Scene == scene) Kill(i);
+        for (int i = _pending.Count - 1; i >= 0; i--)
+            if (_pending[i].Owner.SceneObject.Scene == scene) _pending.RemoveAt(i);
     }
 
     /// <summary>Frame step 5: resume due sequences (once each), then fire due delayed calls.</summary>
@@ -152,7 +159,14 @@ public sealed class Scheduler
             if (best < 0) break;
             var call = _pending[best];
             _pending.RemoveAt(best);
-            _engine.Scenes.Guard(call.Owner, call.Call);
+            try
+            {
+                call.Call(call.Owner);
+            }
+            catch (Exception e)
+            {
+                _engine.ReportError(call.Owner, $"delayed call {call.Name}()", e);
+            }
         }
     }
 

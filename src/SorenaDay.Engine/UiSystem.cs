@@ -176,7 +176,16 @@ public sealed class UiSystem
                 bool wasPressed = b.IsPressed;
                 b.IsPressed = false;
                 var r = RectOf(b);
-                if (wasPressed && r is { } rr && rr.Contains(touch.Position)) b.Click();
+                if (!wasPressed || r is not { } rr || !rr.Contains(touch.Position)) break;
+                // A button's operation is game code: a failure is reported like any behaviour's and the frame goes on.
+                try
+                {
+                    b.Click();
+                }
+                catch (Exception ex)
+                {
+                    _engine.ReportError(b, "click", ex);
+                }
                 break;
             case Joystick j:
                 j.IsHeld = false;
@@ -193,7 +202,14 @@ public sealed class UiSystem
     {
         if (RectOf(s) is not { } r || r.Width <= 0) return;
         float t = Math.Clamp((p.X - r.X) / r.Width, 0f, 1f);
-        s.Value = s.MinValue + (s.MaxValue - s.MinValue) * t;
+        try
+        {
+            s.Value = s.MinValue + (s.MaxValue - s.MinValue) * t;
+        }
+        catch (Exception ex)
+        {
+            _engine.ReportError(s, "value change", ex);
+        }
     }
 
     private void Stick(Joystick j, Vector2 p)

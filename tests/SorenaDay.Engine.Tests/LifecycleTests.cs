@@ -1,0 +1,81 @@
+namespace SorenaDay.Engine.Tests;
+
+public sealed class LifecycleTests
+{
+    [Fact]
+    public void Created_enabled_and_first_run_come_in_order_before_the_first_frame_callback()
+    {
+        var events = new List<string>();
+        SceneObject a = null!, b = null!;
+        Recorder c1 = null!;
+        var host = World.Start(s =>
+        {
+            a = s.Create("a");
+            var a1 = a.AddComponent(new Recorder("a1", events));
+            a.AddComponent(new Recorder("a2", events));
+            b = s.Create("b");
+            b.SetActive(false);
+            b.AddComponent(new Recorder("b1", events));
+            c1 = s.Create("c").AddComponent(new Recorder("c1", events));
+            c1.Enabled = false;
+            a1.Frame = () =>
+            {
+                if (a1.Engine.Time.FrameCount != 2) return;
+                b.SetActive(true);
+                c1.Enabled = true;
+            };
+        });
+        Assert.Equal(["a1.Created@0", "a1.Enabled@0", "a2.Created@0", "a2.Enabled@0", "c1.Created@0", "a1.FirstRun@0", "a2.FirstRun@0"], events);
+
+        events.Clear();
+        host.Frames(3);
+        Assert.Equal(
+        [
+            "a1.Frame@1", "a2.Frame@1",
+            // Woken inside a frame callback: created and enabled at once, first run later in the same frame, frames from the next.
+            "a1.Frame@2", "b1.Created@2", "b1.Enabled@2", "c1.Enabled@2", "a2.Frame@2", "b1.FirstRun@2", "c1.FirstRun@2",
+            "a1.Frame@3", "a2.Frame@3", "b1.Frame@3", "c1.Frame@3",
+        ], events);
+
+        events.Clear();
+        a.SetActive(false);
+        a.SetActive(true);
+        host.Frames(1);
+        Assert.Equal(["a1.Disabled@3", "a2.Disabled@3", "a1.Enabled@3", "a2.Enabled@3", "a1.Frame@4", "a2.Frame@4", "b1.Frame@4", "c1.Frame@4"], events);
+    }
+
+    [Fact]
+    public void Tag_and_name_look_ups_find_active_objects_only()
+    {
+        SceneObject early = null!, late = null!, arrows = null!, arrow = null!;
+        var host = World.Start(s =>
+        {
+            early = s.Create("sorena");
+            early.Tag = "Player";
+            early.SetActive(false);
+            late = s.Create("sorena");
+            late.Tag = "Player";
+            arrows = s.Create("arrows");
+            arrows.SetActive(false);
+            arrow = s.Create("arrow", arrows);
+            arrow.Tag = "Dir";
+        });
+        var scene = host.Engine.Scene!;
+
+        Assert.Same(late, scene.FindWithTag("Player"));
+        Assert.Same(late, scene.Find("sorena"));
+        Assert.Null(scene.FindWithTag("player"));
+        Assert.Null(scene.FindWithTag("Dir")); // active itself, but under an inactive parent
+        Assert.Same(early, scene.FindAny("sorena"));
+
+        late.SetActive(false);
+        early.SetActive(true);
+        arrows.SetActive(true);
+        Assert.Same(early, scene.FindWithTag("Player"));
+        Assert.Equal([arrow], scene.FindAllWithTag("Dir"));
+
+        early.Tag = "Player2";
+        Assert.Null(scene.FindWithTag("Player"));
+        Assert.Same(early, scene.FindWithTag("Player2"));
+    }
+}
