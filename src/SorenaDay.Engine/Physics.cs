@@ -45,14 +45,22 @@ public abstract class Collider : Component
     {
         get
         {
+            // Physics asks for this for every collider every frame; it only changes when bodies are added or objects re-parented.
+            var scene = SceneObject.Scene;
+            if (_bodyVersion == scene.BodyLayoutVersion) return _body;
+            _body = null;
             for (var o = SceneObject; o is not null; o = o.Parent)
             {
                 var b = o.GetComponent<RigidBody>();
-                if (b is not null) return b;
+                if (b is not null) { _body = b; break; }
             }
-            return null;
+            _bodyVersion = scene.BodyLayoutVersion;
+            return _body;
         }
     }
+
+    private RigidBody? _body;
+    private int _bodyVersion = -1;
 
     internal bool Live => Enabled && SceneObject.ActiveInHierarchy;
 
@@ -245,9 +253,9 @@ public sealed class PhysicsWorld
         {
             var c = colliders[i];
             if (c.IsTrigger || c == shape || !c.Live) continue;
-            if (c.AttachedBody == body) continue;
             // Only a move that makes an overlap worse is refused, so a body that starts inside a wall can walk out.
-            if (shape.Overlaps(c, offset) && !shape.Overlaps(c, Vector3.Zero)) return true;
+            if (!shape.Overlaps(c, offset) || shape.Overlaps(c, Vector3.Zero)) continue;
+            if (c.AttachedBody != body) return true;
         }
         return false;
     }

@@ -27,6 +27,8 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     private readonly Lock _gate = new();
     private readonly EngineLog? _log;
     private bool _lastWriteFailed;
+    // Only a file known to be good may become the backup: a damaged one that could not be moved aside is just replaced.
+    private bool _fileIsGood;
 
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>, creating the folder if needed.</summary>
     /// <exception cref="IOException">The folder cannot be created.</exception>
@@ -106,6 +108,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         if (main.Values is not null)
         {
             Load(main.Values);
+            _fileIsGood = true;
             return;
         }
 
@@ -256,8 +259,9 @@ public sealed class JsonPreferenceStore : IPreferenceStore
                 fs.Write(buffer.WrittenSpan);
                 fs.Flush(flushToDisk: true);
             }
-            if (File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
+            if (_fileIsGood && File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
             File.Move(TempPath, FilePath, overwrite: true);
+            _fileIsGood = true;
             SyncDirectory(Folder);
             if (_lastWriteFailed) _log?.Write($"progress store: saving works again in {Folder}");
             _lastWriteFailed = false;

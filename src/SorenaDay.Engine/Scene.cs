@@ -38,6 +38,9 @@ public sealed class Scene
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Bumped when a rigid body is added or an object changes parent, so colliders find their body again.</summary>
+    internal int BodyLayoutVersion { get; set; }
+
     /// <summary>Bumped whenever a static object is shown or hidden, so merged geometry can be rebuilt.</summary>
     public int StaticVersion { get; internal set; }
 
@@ -116,7 +119,10 @@ public sealed class Scene
                 if (Overrides(t, nameof(Behaviour.OnPhysicsStep))) PhysicsBehaviours.Add(b);
                 break;
             case Collider col: Colliders.Add(col); break;
-            case RigidBody body: Bodies.Add(body); break;
+            case RigidBody body:
+                Bodies.Add(body);
+                BodyLayoutVersion++;
+                break;
             case Canvas canvas: Canvases.Add(canvas); break;
             case Animator anim: Animators.Add(anim); break;
             case ParticleEmitter pe: Emitters.Add(pe); break;

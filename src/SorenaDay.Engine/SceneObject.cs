@@ -4,6 +4,7 @@ namespace SorenaDay.Engine;
 public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
+    private int _behaviourCount;
     private bool _activeSelf = true;
     private string _tag = "Untagged";
 
@@ -70,6 +71,7 @@ public sealed class SceneObject
         if (component.IsAttached) throw new InvalidOperationException("component already attached");
         component.Attach(this);
         _components.Add(component);
+        if (component is Behaviour) _behaviourCount++;
         Scene.RegisterComponent(component);
         if (ActiveInHierarchy) component.ActivatedInHierarchy();
         return component;
@@ -105,7 +107,11 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void OnParentChanged() => RefreshActive();
+    internal void OnParentChanged()
+    {
+        Scene.BodyLayoutVersion++;
+        RefreshActive();
+    }
 
     internal void RefreshActive()
     {
@@ -134,7 +140,8 @@ public sealed class SceneObject
             var children = Transform.Children;
             for (int i = 0; i < children.Count; i++) children[i].SceneObject.RefreshActive();
             for (int i = 0; i < _components.Count; i++) _components[i].DeactivatedInHierarchy();
-            Scene.Engine.Scheduler.CancelFor(this);
+            // Sequences and delayed calls belong to behaviours: an object without any has none to end.
+            if (_behaviourCount > 0) Scene.Engine.Scheduler.CancelFor(this);
         }
     }
 

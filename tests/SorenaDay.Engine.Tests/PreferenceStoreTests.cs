@@ -144,6 +144,26 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains("prefs.json is missing; loaded the backup", Assert.Single(log.Lines));
     }
 
+    [Fact]
+    public void An_unreadable_file_is_reported_the_backup_used_and_the_backup_kept()
+    {
+        var first = Open();
+        first.SetInt("Coins", 100);
+        first.SetInt("Coins", 200);
+        File.Delete(MainFile);
+        Directory.CreateDirectory(MainFile); // cannot be read as a file, nor always moved aside
+
+        var log = new EngineLog();
+        var store = Open(log);
+        Assert.Equal(100, store.GetInt("Coins"));
+        Assert.Contains("could not be read", log.Lines[0]);
+        Assert.Contains(log.Lines, l => l.Contains("cannot save", StringComparison.Ordinal)); // and it still cannot be replaced
+
+        store.SetInt("Coins", 300);
+        Assert.Equal(300, store.GetInt("Coins"));
+        Assert.Equal(100, new JsonPreferenceStore(_dir.Path).GetInt("Coins"));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(25)]
