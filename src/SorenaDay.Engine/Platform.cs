@@ -125,6 +125,19 @@ public interface IPreferenceStore
     void SetInt(string key, int value);
     bool HasKey(string key);
 
+    /// <summary>Reads, changes and writes one entry as a single step, so concurrent writers lose nothing; returns the stored value.</summary>
+    /// <remarks>Stores with their own lock should implement this under it; this default only keeps its own callers in step.</remarks>
+    int Update(string key, Func<int, int> change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        lock (this)
+        {
+            int value = change(GetInt(key));
+            SetInt(key, value);
+            return value;
+        }
+    }
+
     /// <summary>Every key and value, for tools and tests.</summary>
     IReadOnlyDictionary<string, int> Snapshot();
 }
@@ -138,5 +151,16 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public int GetInt(string key) { lock (_gate) return _values.TryGetValue(key, out var v) ? v : 0; }
     public void SetInt(string key, int value) { lock (_gate) _values[key] = value; }
     public bool HasKey(string key) { lock (_gate) return _values.ContainsKey(key); }
+
+    public int Update(string key, Func<int, int> change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        lock (_gate)
+        {
+            _values.TryGetValue(key, out var old);
+            return _values[key] = change(old);
+        }
+    }
+
     public IReadOnlyDictionary<string, int> Snapshot() { lock (_gate) return new Dictionary<string, int>(_values); }
 }

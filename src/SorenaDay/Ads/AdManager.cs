@@ -1,8 +1,15 @@
+using System.Globalization;
 using SorenaDay.Engine;
+using SorenaDay.Platform.Ads;
+using SorenaDay.Play;
 
 namespace SorenaDay.Ads;
 
-/// <summary>The one place through which the game shows advertisements.</summary>
+/// <summary>The one place through which the game shows advertisements: banners, interstitials with a video fallback, video and rewarded ads.</summary>
+/// <remarks>
+/// Every operation returns at once and never fails: what is not loaded is simply not shown. The rewarded-ad handlers are
+/// raised on the primary network's SDK thread; they only write the log and the progress store.
+/// </remarks>
 public class AdManager : Behaviour
 {
     /// <summary>The manager that started last; never cleared.</summary>
@@ -10,21 +17,174 @@ public class AdManager : Behaviour
 
     static AdManager() => GameStatics.OnReset(() => instance = null);
 
+    /// <summary>The primary network's unit for all four banner positions.</summary>
+    public string BannerAD_ID = "";
+
+    public string Interstitial_ID = "";
+    public string RewardedAds_ID = "";
+
+    /// <summary>The primary network's unit for native ads; read by the native ad panel.</summary>
     public string NativeAdsId = "";
+
+    /// <summary>The video network's game identifier.</summary>
+    public string Ostra_AD_ID = "";
+
+    /// <summary>The video network's placement for every video ad shown.</summary>
+    public string OstraVideoPlacement = "";
+
+    /// <summary>Test mode for both networks.</summary>
     public bool TestAD = true;
 
-    protected override void OnFirstRun() => instance = this;
+    /// <summary>The top (centre) banner.</summary>
+    public BannerView? bannerView;
 
-    /// <summary>Adds the scene's ad manager, its identifiers taken from the game settings.</summary>
+    public BannerView? TopRightBannerView;
+    public BannerView? TopLeftBannerView;
+    public BannerView? BottomView;
+    public InterstitialAd? interstitial;
+    public RewardedAd? rewardedAd;
+
+    private PrimaryAdNetwork? _primary;
+    private OstraVideoAds? _video;
+    private EngineLog? _log;
+    private IPreferenceStore? _store;
+
+    /// <summary>Adds the scene's ad manager, its identifiers and test switch taken from the game settings.</summary>
     public static AdManager AddTo(Scene scene)
     {
-        var settings = GameSettings.Current;
-        return scene.Create("AdManager").AddComponent(new AdManager { NativeAdsId = settings.NativeAdId, TestAD = settings.TestAds });
+        var s = GameSettings.Current;
+        return scene.Create("AdManager").AddComponent(new AdManager
+        {
+            BannerAD_ID = s.BannerAdId,
+            Interstitial_ID = s.InterstitialAdId,
+            RewardedAds_ID = s.RewardedAdId,
+            NativeAdsId = s.NativeAdId,
+            Ostra_AD_ID = s.VideoGameId,
+            OstraVideoPlacement = s.VideoPlacement,
+            TestAD = s.TestAds,
+        });
     }
 
-    /// <summary>Shows a loaded interstitial, else a video ad, else nothing.</summary>
-    public void ShowInterstitailAds() => Log("ShowInterstitailAds");
+    protected override void OnCreated()
+    {
+        var device = AdDevice.For(Engine);
+        _primary = device.Primary;
+        _video = device.Video;
+        // Kept so the handlers on the SDK thread, and calls after this scene is gone, need nothing of the scene.
+        _log = Engine.Log;
+        _store = Engine.Store;
+        if (TestAD)
+        {
+            BannerAD_ID = PrimaryAdNetwork.TestBannerUnitId;
+            Interstitial_ID = PrimaryAdNetwork.TestInterstitialUnitId;
+            RewardedAds_ID = PrimaryAdNetwork.TestRewardedUnitId;
+            NativeAdsId = PrimaryAdNetwork.TestNativeUnitId;
+        }
+    }
 
-    /// <summary>Shows a video ad when the video network is ready.</summary>
-    public void ShowOstraAds() => Log("ShowOstraAds");
+    protected override void OnFirstRun()
+    {
+        _primary!.Initialize(_ => { });
+        _video!.Initialize(Ostra_AD_ID, TestAD);
+        instance = this;
+        ShowTopBanner();
+        RequestInterstitial();
+        RequestRewarded();
+    }
+
+    // ---- banners ----
+
+    public void ShowTopBanner() => bannerView = RequestBanner(BannerPosition.Top);
+
+    public void ShowBottomBanner() => BottomView = RequestBanner(BannerPosition.Bottom);
+
+    public void ShowleftBanner() => TopLeftBannerView = RequestBanner(BannerPosition.TopLeft);
+
+    public void ShowTopRightBanner() => TopRightBannerView = RequestBanner(BannerPosition.TopRight);
+
+    public void RemoveTopBanner() => bannerView?.Destroy();
+
+    public void RemoveBottomBanner() => BottomView?.Destroy();
+
+    public void RemoveTopLeftBanner() => TopLeftBannerView?.Destroy();
+
+    public void RemoveTopRightBanner() => TopRightBannerView?.Destroy();
+
+    private BannerView? RequestBanner(BannerPosition position)
+    {
+        if (_primary is null) return null;
+        // The view this replaces in its handle stays on screen: it is dropped, not destroyed.
+        var view = _primary.CreateBannerView(BannerAD_ID, BannerSize.Standard, position);
+        view.LoadAd(new AdRequest());
+        return view;
+    }
+
+    // ---- interstitials and video ----
+
+    private void RequestInterstitial()
+    {
+        if (_primary is null) return;
+        interstitial = _primary.CreateInterstitial(Interstitial_ID);
+        interstitial.LoadAd(new AdRequest());
+    }
+
+    /// <summary>Shows a loaded interstitial (and loads the next), else a video ad when the video network is ready, else nothing.</summary>
+    public void ShowInterstitailAds()
+    {
+        if (interstitial is not null && interstitial.IsLoaded())
+        {
+            interstitial.Show();
+            RequestInterstitial();
+            return;
+        }
+        if (_video is not null && _video.IsInitialized) _video.Show(OstraVideoPlacement);
+    }
+
+    /// <summary>Shows a video ad when the video network is ready; the primary network is not asked.</summary>
+    public void ShowOstraAds()
+    {
+        if (_video is not null && _video.IsInitialized) _video.Show(OstraVideoPlacement);
+    }
+
+    // ---- rewarded ads ----
+
+    private void RequestRewarded()
+    {
+        if (_primary is null) return;
+        rewardedAd = _primary.CreateRewardedAd(RewardedAds_ID);
+        rewardedAd.LoadAd(new AdRequest());
+        rewardedAd.Loaded += HandleRewardedAdLoaded;
+        rewardedAd.Opening += HandleRewardedAdOpening;
+        rewardedAd.FailedToShow += HandleRewardedAdFailedToShow;
+        rewardedAd.UserEarnedReward += HandleUserEarnedReward;
+        rewardedAd.Closed += HandleRewardedAdClosed;
+    }
+
+    /// <summary>Shows a loaded rewarded ad and loads the next; the shown one keeps its subscriptions, so its reward still arrives.</summary>
+    public void ShowRewarded()
+    {
+        if (rewardedAd is null || !rewardedAd.IsLoaded()) return;
+        rewardedAd.Show();
+        RequestRewarded();
+    }
+
+    public void HandleRewardedAdLoaded(object? sender, EventArgs args) => Write("HandleRewardedAdLoaded event received");
+
+    public void HandleRewardedAdOpening(object? sender, EventArgs args) => Write("HandleRewardedAdOpening event received");
+
+    public void HandleRewardedAdFailedToShow(object? sender, AdErrorEventArgs args) { }
+
+    public void HandleRewardedAdClosed(object? sender, EventArgs args) => Write("HandleRewardedAdClosed event received");
+
+    /// <summary>Adds 1000 to "mm" whatever the reward's own amount; safe on the SDK thread.</summary>
+    public void HandleUserEarnedReward(object? sender, Reward args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        Write("HandleRewardedAdRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
+        // One read-add-write under the store's lock: rewards arrive on the SDK thread while the game writes too.
+        // A damaged total near the top of the range stops there rather than wrapping negative.
+        (_store ?? Engine.Store).Update(PrefKeys.RewardTotal, mm => mm > int.MaxValue - 1000 ? int.MaxValue : mm + 1000);
+    }
+
+    private void Write(string line) => (_log ?? Engine.Log).Write(line);
 }
