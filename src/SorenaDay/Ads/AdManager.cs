@@ -131,6 +131,7 @@ public class AdManager : Behaviour
     /// <summary>Shows a loaded interstitial (and loads the next), else a video ad when the video network is ready, else nothing.</summary>
     public void ShowInterstitailAds()
     {
+        Write("ShowInterstitailAds");
         if (interstitial is not null && interstitial.IsLoaded())
         {
             interstitial.Show();
@@ -143,6 +144,7 @@ public class AdManager : Behaviour
     /// <summary>Shows a video ad when the video network is ready; the primary network is not asked.</summary>
     public void ShowOstraAds()
     {
+        Write("ShowOstraAds");
         if (_video is not null && _video.IsInitialized) _video.Show(OstraVideoPlacement);
     }
 

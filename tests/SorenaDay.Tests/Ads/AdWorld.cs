@@ -46,7 +46,7 @@ internal sealed class AdWorld : IDisposable
         Assert.True(ad.IsClosed);
     }
 
-    public int Mm => Engine.Store.GetInt(Play.PrefKeys.RewardTotal);
+    public int Mm => Engine.Store.GetInt(SorenaDay.Play.PrefKeys.RewardTotal);
 
     public void Dispose() => Engine.Dispose();
 }
