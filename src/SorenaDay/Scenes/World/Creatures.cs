@@ -1,0 +1,162 @@
+using System.Numerics;
+using SorenaDay.Engine;
+
+namespace SorenaDay.Scenes.World;
+
+/// <summary>Small helpers for building jointed figures from primitives.</summary>
+internal static class Parts
+{
+    public static SceneObject Joint(Scene s, SceneObject parent, string name, Vector3 at)
+    {
+        var j = s.Create(name, parent);
+        j.Transform.LocalPosition = at;
+        return j;
+    }
+
+    public static SceneObject Mesh(Scene s, SceneObject parent, Mesh mesh, Vector3 at, Vector3 size, Color color, Vector3? euler = null)
+    {
+        var p = s.Create(parent.Name + "." + mesh.Name, parent);
+        p.Transform.LocalPosition = at;
+        p.Transform.LocalScale = size;
+        if (euler is { } e) p.Transform.LocalRotation = MathUtil.Euler(e);
+        p.AddComponent(new MeshRenderer { Mesh = mesh, Color = color, CastShadow = true });
+        return p;
+    }
+}
+
+/// <summary>The baby: a little figure lying on its back, kicking while it cries.</summary>
+internal static class BabyRig
+{
+    public static SceneObject Build(Scene s, SceneObject? parent)
+    {
+        var root = s.Create("Baby", parent);
+        var onesie = Color.Hex("#a9d6f5");
+        var skin = Color.Hex("#f6d2b8");
+        var dark = Color.Hex("#2a1c16");
+
+        // Built upright (0.6 m), then laid on its back along +Z with the middle of the back at the root.
+        var body = Parts.Joint(s, root, "Body", new Vector3(0, 0.07f, -0.3f));
+        body.Transform.LocalRotation = MathUtil.Euler(-90f, 180f, 0f);
+        var hips = Parts.Joint(s, body, "Hips", new Vector3(0, 0.2f, 0));
+        Parts.Mesh(s, hips, MeshFactory.Capsule, new Vector3(0, 0.1f, 0), new Vector3(0.2f, 0.13f, 0.15f), onesie);
+        Parts.Mesh(s, hips, MeshFactory.Sphere, new Vector3(0, 0.12f, 0.07f), new Vector3(0.1f, 0.09f, 0.02f), Color.Hex("#fdfefe"));
+        var legs = new Transform[2];
+        var arms = new Transform[2];
+        for (int i = 0; i < 2; i++)
+        {
+            float side = i == 0 ? 1f : -1f;
+            var leg = Parts.Joint(s, hips, i == 0 ? "LegL" : "LegR", new Vector3(side * 0.05f, 0.02f, 0));
+            Parts.Mesh(s, leg, MeshFactory.Capsule, new Vector3(0, -0.08f, 0), new Vector3(0.075f, 0.1f, 0.075f), onesie);
+            Parts.Mesh(s, leg, MeshFactory.Sphere, new Vector3(0, -0.18f, 0.02f), new Vector3(0.07f, 0.06f, 0.09f), onesie);
+            legs[i] = leg.Transform;
+            var arm = Parts.Joint(s, hips, i == 0 ? "ArmL" : "ArmR", new Vector3(side * 0.11f, 0.19f, 0));
+            Parts.Mesh(s, arm, MeshFactory.Capsule, new Vector3(0, -0.06f, 0), new Vector3(0.06f, 0.08f, 0.06f), onesie);
+            Parts.Mesh(s, arm, MeshFactory.Sphere, new Vector3(0, -0.14f, 0), new Vector3(0.055f), skin);
+            arms[i] = arm.Transform;
+        }
+        var head = Parts.Joint(s, hips, "Head", new Vector3(0, 0.24f, 0));
+        Parts.Mesh(s, head, MeshFactory.Sphere, new Vector3(0, 0.08f, 0), new Vector3(0.18f, 0.18f, 0.17f), skin);
+        Parts.Mesh(s, head, MeshFactory.Sphere, new Vector3(0, 0.12f, -0.02f), new Vector3(0.185f, 0.14f, 0.17f), onesie);
+        foreach (float sd in new[] { -1f, 1f })
+            Parts.Mesh(s, head, MeshFactory.Sphere, new Vector3(sd * 0.035f, 0.085f, 0.075f), new Vector3(0.025f, 0.02f, 0.015f), dark);
+        var mouth = Parts.Mesh(s, head, MeshFactory.Sphere, new Vector3(0, 0.04f, 0.08f), new Vector3(0.03f, 0.015f, 0.015f), Color.Hex("#c0505a"));
+
+        var anim = root.AddComponent<Animator>();
+        var source = (AudioSource?)null;
+        anim.Driver = (a, dt) =>
+        {
+            source ??= root.GetComponent<AudioSource>();
+            float t = a.Time;
+            bool crying = source is { Enabled: true } && source.Clip is not null;
+            if (crying)
+            {
+                legs[0].LocalRotation = MathUtil.Euler(-35f + 28f * MathF.Sin(t * 9f), 0, 8f);
+                legs[1].LocalRotation = MathUtil.Euler(-35f - 28f * MathF.Sin(t * 9f + 1f), 0, -8f);
+                arms[0].LocalRotation = MathUtil.Euler(-30f + 20f * MathF.Sin(t * 7f + 0.4f), 0, 50f + 25f * MathF.Sin(t * 7f));
+                arms[1].LocalRotation = MathUtil.Euler(-30f - 20f * MathF.Sin(t * 7.5f), 0, -50f - 25f * MathF.Sin(t * 7.5f + 0.5f));
+                head.Transform.LocalRotation = MathUtil.Euler(0, 22f * MathF.Sin(t * 3f), 0);
+                mouth.Transform.LocalScale = new Vector3(0.04f, 0.03f + 0.01f * MathF.Sin(t * 12f), 0.015f);
+            }
+            else
+            {
+                float breath = MathF.Sin(t * 1.6f);
+                legs[0].LocalRotation = MathUtil.Euler(-25f, 0, 6f);
+                legs[1].LocalRotation = MathUtil.Euler(-22f, 0, -6f);
+                arms[0].LocalRotation = MathUtil.Euler(-20f + 3f * breath, 0, 35f);
+                arms[1].LocalRotation = MathUtil.Euler(-20f + 3f * breath, 0, -35f);
+                head.Transform.LocalRotation = MathUtil.Euler(0, 12f, 0);
+                mouth.Transform.LocalScale = new Vector3(0.03f, 0.012f, 0.015f);
+            }
+        };
+        return root;
+    }
+}
+
+/// <summary>Tommy the dog.</summary>
+internal static class DogRig
+{
+    public static SceneObject Build(Scene s, SceneObject? parent)
+    {
+        var root = s.Create("Dog", parent);
+        var fur = Color.Hex("#c68642");
+        var furDark = Color.Hex("#8b5a2b");
+        var cream = Color.Hex("#f3e1c6");
+        var dark = Color.Hex("#1e1410");
+
+        var body = Parts.Joint(s, root, "Body", new Vector3(0, 0.4f, 0));
+        Parts.Mesh(s, body, MeshFactory.Capsule, new Vector3(0, 0, -0.02f), new Vector3(0.26f, 0.3f, 0.27f), fur, new Vector3(90f, 0, 0));
+        Parts.Mesh(s, body, MeshFactory.Sphere, new Vector3(0, -0.02f, 0.2f), new Vector3(0.24f, 0.26f, 0.24f), cream);
+        Parts.Mesh(s, body, MeshFactory.Cylinder, new Vector3(0, 0.07f, 0.27f), new Vector3(0.2f, 0.04f, 0.18f), Color.Hex("#c0392b"), new Vector3(-30f, 0, 0));
+        Parts.Mesh(s, body, MeshFactory.Sphere, new Vector3(0, 0.0f, 0.36f), new Vector3(0.04f), Color.Hex("#f4d03f"));
+
+        var neck = Parts.Joint(s, body, "Neck", new Vector3(0, 0.09f, 0.28f));
+        Parts.Mesh(s, neck, MeshFactory.Sphere, new Vector3(0, 0.1f, 0.04f), new Vector3(0.2f, 0.19f, 0.21f), fur);
+        Parts.Mesh(s, neck, MeshFactory.Box, new Vector3(0, 0.06f, 0.16f), new Vector3(0.1f, 0.08f, 0.13f), cream);
+        Parts.Mesh(s, neck, MeshFactory.Sphere, new Vector3(0, 0.09f, 0.225f), new Vector3(0.045f, 0.035f, 0.03f), dark);
+        foreach (float sd in new[] { -1f, 1f })
+        {
+            Parts.Mesh(s, neck, MeshFactory.Sphere, new Vector3(sd * 0.05f, 0.14f, 0.125f), new Vector3(0.03f), dark);
+            Parts.Mesh(s, neck, MeshFactory.Sphere, new Vector3(sd * 0.095f, 0.1f, 0.0f), new Vector3(0.04f, 0.16f, 0.1f), furDark, new Vector3(0, 0, sd * 12f));
+        }
+        var tongue = Parts.Mesh(s, neck, MeshFactory.Box, new Vector3(0, 0.01f, 0.19f), new Vector3(0.04f, 0.012f, 0.06f), Color.Hex("#e57373"));
+
+        var legs = new Transform[4];
+        var at = new[] { new Vector3(0.08f, -0.08f, 0.18f), new Vector3(-0.08f, -0.08f, 0.18f), new Vector3(0.08f, -0.08f, -0.2f), new Vector3(-0.08f, -0.08f, -0.2f) };
+        for (int i = 0; i < 4; i++)
+        {
+            var leg = Parts.Joint(s, body, "Leg" + i, at[i]);
+            Parts.Mesh(s, leg, MeshFactory.Capsule, new Vector3(0, -0.13f, 0), new Vector3(0.075f, 0.15f, 0.08f), i < 2 ? cream : fur);
+            Parts.Mesh(s, leg, MeshFactory.Sphere, new Vector3(0, -0.29f, 0.02f), new Vector3(0.08f, 0.05f, 0.1f), cream);
+            legs[i] = leg.Transform;
+        }
+        var tail = Parts.Joint(s, body, "Tail", new Vector3(0, 0.06f, -0.3f));
+        Parts.Mesh(s, tail, MeshFactory.Capsule, new Vector3(0, 0.1f, -0.04f), new Vector3(0.05f, 0.11f, 0.05f), furDark, new Vector3(-25f, 0, 0));
+
+        var anim = root.AddComponent<Animator>();
+        float phase = 0f, walk = 0f;
+        anim.Driver = (a, dt) =>
+        {
+            float t = a.Time;
+            float speed = MathF.Abs(a.Speed);
+            walk = MathUtil.MoveTowards(walk, speed > 0.1f ? 1f : 0f, dt * 5f);
+            if (speed > 0.1f) phase = (phase + dt * MathF.Tau * MathF.Min(speed, 6f) / 0.8f) % (MathF.Tau * 64f);
+            bool eating = a.GetBool("Eat");
+            float sw = MathF.Sin(phase) * 32f * walk;
+            legs[0].LocalRotation = MathUtil.Euler(-sw, 0, 0);
+            legs[3].LocalRotation = MathUtil.Euler(-sw, 0, 0);
+            legs[1].LocalRotation = MathUtil.Euler(sw, 0, 0);
+            legs[2].LocalRotation = MathUtil.Euler(sw, 0, 0);
+            float breath = MathF.Sin(t * (walk > 0.5f ? 9f : 5f));
+            body.Transform.LocalPosition = new Vector3(0, 0.4f + 0.012f * MathF.Abs(MathF.Sin(phase)) * walk + 0.004f * breath, 0);
+            // Happy tail, faster while eating; the head dips into the bowl and chews.
+            float wag = eating ? 14f : 9f;
+            tail.Transform.LocalRotation = MathUtil.Euler(-10f, 38f * MathF.Sin(t * wag), 0);
+            neck.Transform.LocalRotation = eating
+                ? MathUtil.Euler(58f + 8f * MathF.Sin(t * 8f), 0, 0)
+                : MathUtil.Euler(-6f + 3f * breath, 14f * MathF.Sin(t * 0.5f) * (1f - walk), 6f * MathF.Sin(t * 0.8f) * (1f - walk));
+            tongue.SetActive(!eating);
+        };
+        anim.Driver(anim, 0f);
+        return root;
+    }
+}

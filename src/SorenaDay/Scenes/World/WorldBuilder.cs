@@ -1,0 +1,235 @@
+using System.Numerics;
+using SorenaDay.Assets;
+using SorenaDay.Engine;
+using SorenaDay.Props;
+
+namespace SorenaDay.Scenes.World;
+
+/// <summary>What kind of gap a wall has.</summary>
+public enum HoleKind
+{
+    /// <summary>A doorway up to door height; a door leaf is added separately.</summary>
+    Door,
+
+    /// <summary>An open archway, a little higher than a door.</summary>
+    Arch,
+
+    /// <summary>A window: wall below the sill and above the head, glass between; it blocks like wall.</summary>
+    Window,
+}
+
+/// <summary>A gap in a wall between two coordinates along the wall.</summary>
+public readonly record struct Hole(float From, float To, HoleKind Kind);
+
+/// <summary>The shared state of building the world: the scene, the static batch, the solid colliders, and the house's standard sizes.</summary>
+public sealed class WorldBuilder
+{
+    public const float WallHeight = 2.6f;
+    public const float DoorHeight = 2.1f;
+    public const float ArchHeight = 2.3f;
+    public const float SillHeight = 0.9f;
+    public const float WindowTop = 2.0f;
+
+    private static readonly Color Glass = Color.Hex("#bcdcef");
+    private static readonly Color Trim = Color.Hex("#fbf8f2");
+    private static readonly Color WallCap = Color.Hex("#8a7767");
+
+    private readonly SceneObject _solids;
+
+    public WorldBuilder(Scene scene, SceneObject root, List<Bounds> obstacles)
+    {
+        Scene = scene;
+        Root = root;
+        Obstacles = obstacles;
+        _solids = scene.Create("Colliders", root);
+        _solids.IsStatic = true;
+    }
+
+    public Scene Scene { get; }
+    public SceneObject Root { get; }
+    public StaticBatch Batch { get; } = new();
+    public List<Bounds> Obstacles { get; }
+
+    /// <summary>A solid, invisible box collider that blocks walking (world axis-aligned).</summary>
+    public void Solid(Vector3 center, Vector3 size)
+    {
+        var o = Scene.Create("Solid", _solids);
+        o.IsStatic = true;
+        o.Transform.Position = center;
+        o.AddComponent(new BoxCollider { Size = size });
+        Obstacles.Add(new Bounds(center - size * 0.5f, center + size * 0.5f));
+    }
+
+    /// <summary>A solid standing on the floor, given its footprint centre and size.</summary>
+    public void SolidOn(float x, float z, Vector3 size, float bottom = 0f) => Solid(new Vector3(x, bottom + size.Y * 0.5f, z), size);
+
+    /// <summary>A box drawn and blocking at once.</summary>
+    public void Block(float x, float z, Vector3 size, Color color, float bottom = 0f)
+    {
+        Batch.BoxOn(x, bottom, z, size, color);
+        SolidOn(x, z, size, bottom);
+    }
+
+    /// <summary>
+    /// A straight wall along X (when <paramref name="z0"/> equals <paramref name="z1"/>) or along Z, from one end to the other,
+    /// with its two faces in their rooms' colours: <paramref name="negSide"/> faces the smaller perpendicular coordinate.
+    /// </summary>
+    public void Wall(float x0, float z0, float x1, float z1, Color negSide, Color posSide, float thickness = 0.16f, params Hole[] holes)
+    {
+        bool alongX = MathF.Abs(z1 - z0) < 1e-4f;
+        float a0 = alongX ? MathF.Min(x0, x1) : MathF.Min(z0, z1);
+        float a1 = alongX ? MathF.Max(x0, x1) : MathF.Max(z0, z1);
+        float perp = alongX ? z0 : x0;
+        var sorted = holes.OrderBy(h => h.From).ToArray();
+
+        float cursor = a0;
+        float solidFrom = a0;
+        foreach (var h in sorted)
+        {
+            float from = Math.Clamp(h.From, a0, a1), to = Math.Clamp(h.To, a0, a1);
+            if (from > cursor) Piece(alongX, perp, thickness, cursor, from, 0f, WallHeight, negSide, posSide);
+            switch (h.Kind)
+            {
+                case HoleKind.Window:
+                    Piece(alongX, perp, thickness, from, to, 0f, SillHeight, negSide, posSide);
+                    Piece(alongX, perp, thickness, from, to, WindowTop, WallHeight, negSide, posSide);
+                    WindowPane(alongX, perp, thickness, from, to);
+                    break;
+                default:
+                    float top = h.Kind == HoleKind.Door ? DoorHeight : ArchHeight;
+                    Piece(alongX, perp, thickness, from, to, top, WallHeight, negSide, posSide);
+                    Casing(alongX, perp, thickness, from, to, top);
+                    if (from > solidFrom) WallSolid(alongX, perp, thickness, solidFrom, from);
+                    solidFrom = to;
+                    break;
+            }
+            cursor = to;
+        }
+        if (a1 > cursor) Piece(alongX, perp, thickness, cursor, a1, 0f, WallHeight, negSide, posSide);
+        if (a1 > solidFrom) WallSolid(alongX, perp, thickness, solidFrom, a1);
+    }
+
+    private void WallSolid(bool alongX, float perp, float t, float from, float to)
+    {
+        float mid = (from + to) * 0.5f, len = to - from;
+        var center = alongX ? new Vector3(mid, WallHeight * 0.5f, perp) : new Vector3(perp, WallHeight * 0.5f, mid);
+        var size = alongX ? new Vector3(len, WallHeight, t) : new Vector3(t, WallHeight, len);
+        Solid(center, size);
+    }
+
+    // Two half-thickness layers so each room sees its own colour, and a dark cap that outlines the plan from above.
+    private void Piece(bool alongX, float perp, float t, float from, float to, float y0, float y1, Color neg, Color pos)
+    {
+        if (to - from < 1e-4f || y1 - y0 < 1e-4f) return;
+        float mid = (from + to) * 0.5f, len = to - from, h = y1 - y0, ym = (y0 + y1) * 0.5f;
+        Vector3 At(float p, float y) => alongX ? new Vector3(mid, y, p) : new Vector3(p, y, mid);
+        Vector3 Size(float thick, float hh) => alongX ? new Vector3(len, hh, thick) : new Vector3(thick, hh, len);
+        Batch.Box(At(perp - t * 0.25f, ym), Size(t * 0.5f, h), neg);
+        Batch.Box(At(perp + t * 0.25f, ym), Size(t * 0.5f, h), pos);
+        if (y1 >= WallHeight - 1e-4f) Batch.Box(At(perp, WallHeight + 0.01f), Size(t + 0.02f, 0.02f), WallCap);
+    }
+
+    private void WindowPane(bool alongX, float perp, float t, float from, float to)
+    {
+        float mid = (from + to) * 0.5f, len = to - from;
+        float h = WindowTop - SillHeight, ym = (SillHeight + WindowTop) * 0.5f;
+        Vector3 At(float a, float y, float p) => alongX ? new Vector3(a, y, p) : new Vector3(p, y, a);
+        Vector3 Size(float l, float hh, float thick) => alongX ? new Vector3(l, hh, thick) : new Vector3(thick, hh, l);
+        Batch.Box(At(mid, ym, perp), Size(len, h, 0.03f), Glass);
+        // Frame, sill and a cross bar, proud of both faces.
+        float ft = t + 0.04f;
+        Batch.Box(At(mid, WindowTop - 0.03f, perp), Size(len, 0.06f, ft), Trim);
+        Batch.Box(At(mid, SillHeight + 0.02f, perp), Size(len + 0.1f, 0.05f, ft + 0.06f), Trim);
+        Batch.Box(At(from + 0.03f, ym, perp), Size(0.06f, h, ft), Trim);
+        Batch.Box(At(to - 0.03f, ym, perp), Size(0.06f, h, ft), Trim);
+        Batch.Box(At(mid, ym, perp), Size(0.05f, h, 0.06f), Trim);
+        Batch.Box(At(mid, ym + 0.1f, perp), Size(len, 0.04f, 0.06f), Trim);
+    }
+
+    private void Casing(bool alongX, float perp, float t, float from, float to, float top)
+    {
+        Vector3 At(float a, float y) => alongX ? new Vector3(a, y, perp) : new Vector3(perp, y, a);
+        Vector3 Size(float l, float hh) => alongX ? new Vector3(l, hh, t + 0.04f) : new Vector3(t + 0.04f, hh, l);
+        Batch.Box(At(from - 0.04f, top * 0.5f), Size(0.08f, top), Trim);
+        Batch.Box(At(to + 0.04f, top * 0.5f), Size(0.08f, top), Trim);
+        Batch.Box(At((from + to) * 0.5f, top + 0.04f), Size(to - from + 0.16f, 0.08f), Trim);
+    }
+
+    /// <summary>A floor whose top is at y = 0: planks (stripes along X or Z) or tiles (a checker) in two tones.</summary>
+    public void Floor(float x0, float z0, float x1, float z1, Color a, Color b, float cell, bool tiles, bool stripesAlongX = true, float top = 0f)
+    {
+        const float thick = 0.03f;
+        if (tiles)
+        {
+            int nx = Math.Max(1, (int)MathF.Round((x1 - x0) / cell)), nz = Math.Max(1, (int)MathF.Round((z1 - z0) / cell));
+            float cx = (x1 - x0) / nx, cz = (z1 - z0) / nz;
+            for (int i = 0; i < nx; i++)
+                for (int j = 0; j < nz; j++)
+                    Batch.Box(new Vector3(x0 + (i + 0.5f) * cx, top - thick * 0.5f, z0 + (j + 0.5f) * cz), new Vector3(cx, thick, cz), ((i + j) & 1) == 0 ? a : b);
+            return;
+        }
+        float across = stripesAlongX ? z1 - z0 : x1 - x0;
+        int n = Math.Max(1, (int)MathF.Round(across / cell));
+        float w = across / n;
+        for (int i = 0; i < n; i++)
+        {
+            var c = (i % 3) switch { 0 => a, 1 => b, _ => Color.Lerp(a, b, 0.5f) };
+            var center = stripesAlongX
+                ? new Vector3((x0 + x1) * 0.5f, top - thick * 0.5f, z0 + (i + 0.5f) * w)
+                : new Vector3(x0 + (i + 0.5f) * w, top - thick * 0.5f, (z0 + z1) * 0.5f);
+            var size = stripesAlongX ? new Vector3(x1 - x0, thick, w) : new Vector3(w, thick, z1 - z0);
+            Batch.Box(center, size, c);
+        }
+    }
+
+    /// <summary>
+    /// A door leaf in a doorway centred on <paramref name="center"/> (floor level), hinged at one jamb, with its trigger, sound and
+    /// <see cref="Gate"/>. The leaf swings by <paramref name="swing"/> degrees (sign picks the side) for "DoorOpen", back for "Close".
+    /// </summary>
+    public Gate Door(string name, Vector3 center, bool alongX, float width, float swing, Color leafColor)
+    {
+        var root = Scene.Create("Door_" + name, Root);
+        root.Transform.Position = center;
+        root.Transform.Rotation = MathUtil.Euler(0f, alongX ? 0f : 90f, 0f);
+        // Reaches well to both sides, so the door is open before she gets to it.
+        root.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0, 1f, 0), Size = new Vector3(width + 0.2f, 2f, 2.8f) });
+        var source = root.AddComponent(new AudioSource { Clip = GameSounds.Door, Volume = 0.8f });
+
+        var hinge = Scene.Create("Hinge", root);
+        hinge.Transform.LocalPosition = new Vector3(-width * 0.5f + 0.02f, 0f, 0f);
+        var leaf = Scene.Create("Leaf", hinge);
+        float lw = width - 0.06f;
+        leaf.Transform.LocalPosition = new Vector3(lw * 0.5f, DoorHeight * 0.5f - 0.01f, 0f);
+        leaf.Transform.LocalScale = new Vector3(lw, DoorHeight - 0.04f, 0.05f);
+        leaf.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box, Color = leafColor });
+        var knob = Scene.Create("Knob", hinge);
+        knob.Transform.LocalPosition = new Vector3(lw - 0.1f, 1.0f, 0f);
+        knob.Transform.LocalScale = new Vector3(0.06f, 0.06f, 0.12f);
+        knob.AddComponent(new MeshRenderer { Mesh = MeshFactory.Sphere, Color = Color.Hex("#d4b35a") });
+
+        var anim = hinge.AddComponent<Animator>();
+        anim.Driver = DoorSwing(swing);
+        var gate = root.AddComponent(new Gate { anm = anim, door = GameSounds.Door, chal = source });
+        return gate;
+    }
+
+    /// <summary>Poses a hinge: eases from wherever the leaf stands to open or shut over 0.4 s whenever a state starts.</summary>
+    public static Action<Animator, float> DoorSwing(float openAngle, float seconds = 0.4f)
+    {
+        float angle = 0f, from = 0f, lastStateTime = float.MaxValue;
+        string lastState = "";
+        return (anim, _) =>
+        {
+            if (anim.State != lastState || anim.StateTime < lastStateTime)
+            {
+                from = angle;
+                lastState = anim.State;
+            }
+            lastStateTime = anim.StateTime;
+            float target = anim.State == "DoorOpen" ? openAngle : 0f;
+            if (anim.State is "DoorOpen" or "Close")
+                angle = MathUtil.SmoothStep(from, target, anim.StateTime / seconds);
+            anim.Transform.LocalRotation = MathUtil.Euler(0f, angle, 0f);
+        };
+    }
+}

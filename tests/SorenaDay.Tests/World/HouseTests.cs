@@ -1,0 +1,100 @@
+using System.Numerics;
+using SorenaDay.Engine;
+using SorenaDay.Scenes;
+
+namespace SorenaDay.Tests.World;
+
+public sealed class HouseTests
+{
+    private static (WorldScene World, HouseLayout House, RigidBody Walker) HouseWithWalker()
+    {
+        HouseLayout house = null!;
+        RigidBody walker = null!;
+        var world = new WorldScene(scene =>
+        {
+            house = House.Build(scene);
+            // Shaped like the walking character: a 0.6 m ball at knee-to-chest height.
+            var body = scene.Create("Walker");
+            body.Tag = "Player";
+            body.AddComponent(new SphereCollider { Radius = 0.3f, Center = new Vector3(0, 0.55f, 0) });
+            walker = body.AddComponent(new RigidBody());
+        });
+        return (world, house, walker);
+    }
+
+    private static Vector3 Walk(WorldScene world, RigidBody walker, Vector3 from, Vector3 to, float speed = 2.5f)
+    {
+        walker.Transform.Position = from;
+        world.Host.Frames();
+        var d = to - from;
+        walker.Velocity = Vector3.Normalize(d) * speed;
+        world.Host.RunFor(d.Length() / speed);
+        walker.Velocity = Vector3.Zero;
+        world.Host.Frames();
+        return walker.Transform.Position;
+    }
+
+    [Theory]
+    [InlineData("front door", 0f, -1.6f, 0f, 1.6f)]
+    [InlineData("child's room", -7f, 7.2f, -7f, 10.0f)]
+    [InlineData("bedroom", 0f, 7.2f, 0f, 10.0f)]
+    [InlineData("laundry", 7f, 7.2f, 7f, 10.0f)]
+    [InlineData("living room arch", -0.8f, 3f, -3.3f, 3f)]
+    [InlineData("kitchen arch", 0.8f, 3f, 3.4f, 3f)]
+    [InlineData("hall to hallway", 0f, 3.5f, 0f, 7.3f)]
+    [InlineData("garden gate", 0f, -6f, 0f, -10.4f)]
+    [InlineData("supermarket entrance", 75f, -2.5f, 75f, 2.0f)]
+    public void A_walker_passes_every_doorway(string doorway, float x0, float z0, float x1, float z1)
+    {
+        var (world, _, walker) = HouseWithWalker();
+        var end = Walk(world, walker, new Vector3(x0, 0, z0), new Vector3(x1, 0, z1));
+        Assert.True(Vector3.Distance(end, new Vector3(x1, 0, z1)) < 0.1f, $"blocked in the {doorway} at {end}");
+        Walk(world, walker, end, new Vector3(x0, 0, z0));
+        Assert.True(Vector3.Distance(walker.Transform.Position, new Vector3(x0, 0, z0)) < 0.1f, $"blocked coming back through the {doorway}");
+    }
+
+    [Theory]
+    [InlineData("hallway wall", -6f, 7.2f, -6f, 4.5f, 6.0f)]
+    [InlineData("front wall under a window", 7.1f, 1.2f, 7.1f, -1.5f, 0.0f)]
+    [InlineData("bedroom partition", -2f, 11f, -6f, 11f, -4.0f)]
+    [InlineData("garden fence", -6f, -7.8f, -6f, -10.5f, -9.0f)]
+    public void Walls_and_fences_stop_a_walker(string wall, float x0, float z0, float x1, float z1, float wallAt)
+    {
+        var (world, _, walker) = HouseWithWalker();
+        var end = Walk(world, walker, new Vector3(x0, 0, z0), new Vector3(x1, 0, z1));
+        bool alongZ = x0 == x1;
+        float reached = alongZ ? end.Z : end.X;
+        float start = alongZ ? z0 : x0;
+        Assert.True(MathF.Abs(reached - wallAt) >= 0.3f && MathF.Sign(reached - wallAt) == MathF.Sign(start - wallAt), $"walked through the {wall} to {end}");
+    }
+
+    [Fact]
+    public void Every_standing_spot_is_clear_of_furniture_and_inside_the_walk_area()
+    {
+        var (_, house, _) = HouseWithWalker();
+        var car = house.FamilyCar.GetComponent<Collider>()!.WorldBounds;
+        var solids = house.Obstacles.Append(car).ToList();
+        // Spots with a facing are where someone stands; the car's own spots sit on the car.
+        foreach (var (name, p) in house.Spots.Where(s => house.Facing.ContainsKey(s.Key) && s.Key is not ("Car" or "HomeDriveway")))
+        {
+            var me = new Bounds(p + new Vector3(-0.3f, 0.25f, -0.3f), p + new Vector3(0.3f, 0.85f, 0.3f));
+            var hit = solids.FirstOrDefault(o => o.Overlaps(me));
+            Assert.True(hit == default, $"{name} at {p} stands in an obstacle {hit}");
+            Assert.True(house.WalkArea.Contains(p), $"{name} at {p} is outside the walk area");
+        }
+        Assert.Equal(["Bedroom", "ChildRoom", "Front", "Laundry"], house.Doors.Keys.Order());
+    }
+
+    [Fact]
+    public void The_fixed_world_is_a_few_merged_static_meshes()
+    {
+        var (world, house, _) = HouseWithWalker();
+        var renderers = world.Scene.Renderers;
+        var moving = renderers.Where(r => !r.SceneObject.IsStatic).ToList();
+        var still = renderers.Where(r => r.SceneObject.IsStatic).ToList();
+        // Doors, the car, the washing machine: everything else is baked by colour.
+        Assert.InRange(moving.Count, 1, 60);
+        Assert.InRange(still.Count, 1, 400);
+        Assert.All(still, r => Assert.True(r.Mesh!.VertexCount <= 30000));
+    }
+}
