@@ -1,14 +1,298 @@
+using System.Numerics;
+using SorenaDay.Ads;
+using SorenaDay.Assets;
 using SorenaDay.Engine;
+using SorenaDay.Frontend;
+using SorenaDay.Props;
+using SorenaDay.Scenes.MainMenu;
+using static SorenaDay.Scenes.MainMenu.MenuStyle;
 
 namespace SorenaDay.Scenes;
 
-/// <summary>Builds "Main_Menu": the front end the game opens with.</summary>
+/// <summary>Builds "Main_Menu": the front end the game opens with, over the family's house on a sunny morning.</summary>
 public static class MainMenuScene
 {
+    /// <summary>What the level buttons say under their numbers, slot by slot.</summary>
+    internal static readonly string[] LevelNames =
+    [
+        "Grocery drive", "Supermarket", "Wake up", "Get dressed", "Breakfast",
+        "School bag", "Feed the dog", "Dishes", "Trash day", "Bedtime",
+    ];
+
+    private static readonly Color[] s_levelColors =
+    [
+        Color.Hex("#ff7a59"), Color.Hex("#ff9f43"), Color.Hex("#f7b731"), Color.Hex("#5cbf5f"), Color.Hex("#26b5a0"),
+        Color.Hex("#4ea3e0"), Color.Hex("#5b7fe0"), Color.Hex("#8c6ad8"), Color.Hex("#c266c9"), Color.Hex("#e8617f"),
+    ];
+
     public static void Build(Scene scene)
     {
-        var cam = scene.Create("Main Camera");
-        cam.AddComponent<Camera>();
-        cam.Transform.Position = new System.Numerics.Vector3(0, 2, -6);
+        MenuBackdrop.Build(scene);
+        var shop = ShopStage.Build(scene);
+
+        var music = scene.Create("BackGroundMusic");
+        music.AddComponent(new AudioSource { Clip = GameSounds.MenuMusic, Loop = true, PlayOnEnable = true, Volume = 0.8f });
+
+        AdManager.AddTo(scene);
+
+        var canvas = UiKit.Canvas(scene, "MainMenuCanvas");
+        canvas.AddComponent(new AudioSource { Clip = GameSounds.Click });
+        var menu = canvas.AddComponent(new MainMenuScript { Player = shop.Characters, _backGroundMusic = music });
+
+        // The mode and level panels' operations live on an object that is never hidden, so their click is heard.
+        var selectionHost = scene.Create("LevelSelection", canvas);
+        selectionHost.AddComponent(new AudioSource { Clip = GameSounds.Click });
+        var selection = selectionHost.AddComponent(new LevelSelectionPanel { _carSelection = shop.Stage, Player = shop.Characters });
+
+        var mainPanel = MainPanel(canvas, menu);
+        var shopPanel = ShopPanel(canvas, menu, shop);
+        var modePanel = ModePanel(canvas, selection);
+        var levelPanel = LevelPanel(canvas, selection);
+        SettingsPanel(canvas, menu, scene.Engine.Audio.ListenerVolume > 0f);
+        var loading = LoadingPanel(canvas);
+        menu.PrivicyPenal = PrivacyPanel(canvas, menu);
+        menu._quitPanel = QuitPanel(canvas, menu);
+
+        menu._mainMenuPanel = mainPanel;
+        menu._carSelectionPanel = shopPanel.SceneObject;
+        shopPanel._mainMenuCanvas = canvas;
+        shopPanel._mainMenuPanel = mainPanel;
+        shopPanel._modeSelection = modePanel;
+        selection._modeSelectionPanel = modePanel;
+        selection._levelSelectionPanelMode1 = levelPanel;
+        selection._loadingPanel = loading;
+        selection._carSelectionPanel = shopPanel.SceneObject;
+    }
+
+    private static SceneObject MainPanel(SceneObject canvas, MainMenuScript menu)
+    {
+        var panel = UiKit.Node(canvas, "MainMenuPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+
+        var title = UiKit.Node(panel, "Title", Anchor.Top, new Vector2(0f, -112f), new Vector2(820f, 200f));
+        SlideIn(title, SlideType.FromTop);
+        var ribbon = UiKit.Panel(title, "Title Ribbon", Anchor.Center, new Vector2(0f, 14f), new Vector2(720f, 128f), Coral, 40f);
+        ribbon.GetComponent<UiImage>()!.Outline = Color.Hex("#ffe1c9");
+        ribbon.GetComponent<UiImage>()!.RaycastTarget = false;
+        UiKit.Text(title, "Title Text", "Sorena's Day", Anchor.Center, new Vector2(0f, 16f), new Vector2(700f, 120f), 92f, Color.White, shadow: true);
+        var tag = UiKit.Panel(title, "Tagline Pill", Anchor.Center, new Vector2(0f, -72f), new Vector2(480f, 46f), Night, 23f);
+        tag.GetComponent<UiImage>()!.RaycastTarget = false;
+        UiKit.Text(tag, "Tagline", "One busy day, ten little chores", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26f, Gold);
+
+        var buttons = UiKit.Node(panel, "Main Buttons", Anchor.Bottom, new Vector2(0f, 40f), new Vector2(900f, 300f));
+        SlideIn(buttons, SlideType.FromBottom);
+        IconButton(buttons, "Play", "Play", MenuIcons.PlayIcon, Anchor.Top, new Vector2(0f, -10f), new Vector2(400f, 124f), menu.Play, Green, 62f);
+        IconButton(buttons, "More", "More", MenuIcons.GridIcon, Anchor.Bottom, new Vector2(-270f, 20f), new Vector2(236f, 84f), menu.More, Blue, 34f);
+        IconButton(buttons, "RateUs", "Rate us", MenuIcons.StarIcon, Anchor.Bottom, new Vector2(0f, 20f), new Vector2(236f, 84f), menu.RateUs, Orange, 34f);
+        IconButton(buttons, "Quit", "Quit", MenuIcons.PowerIcon, Anchor.Bottom, new Vector2(270f, 20f), new Vector2(236f, 84f), menu.QuitPenal, Red, 34f);
+
+        RoundIconButton(panel, "Settings", MenuIcons.GearIcon, Anchor.TopRight, new Vector2(-28f, -28f), 96f, menu.Settings, Purple);
+        return panel;
+    }
+
+    private static CarSelection ShopPanel(SceneObject canvas, MainMenuScript menu, ShopStage stage)
+    {
+        var panel = UiKit.Node(canvas, "CarSelectionPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        panel.AddComponent(new AudioSource { Clip = GameSounds.Click });
+        var shop = new CarSelection
+        {
+            _rotatingCamera = stage.RotatingCamera,
+            _vehicles = stage.Models,
+            _carSelection = stage.Stage,
+            Player = stage.Characters,
+        };
+
+        Title(panel, "Shop Title", "Choose your character");
+        // Back leaves the shop whole (camera, stage, characters), then the menu's own back asks for its ad.
+        BackButton(panel, "ShopBack", () =>
+        {
+            shop.back();
+            menu.backToMainMenu();
+        });
+
+        var coins = UiKit.Button(panel, "Coins", " 0", Anchor.TopRight, new Vector2(-28f, -28f), new Vector2(230f, 76f), null, Night, 36f, Gold);
+        coins.HoverColor = coins.PressedColor = coins.NormalColor;
+        coins.CornerRadius = 38f;
+        var coinsLabel = coins.SceneObject.Child(0).GetComponent<RectTransform>()!;
+        coinsLabel.AnchoredPosition = new Vector2(26f, 0f);
+        Icon(coins.SceneObject, "Coins Icon", MenuIcons.CoinIcon, Anchor.Left, new Vector2(16f, 0f), 46f, Gold);
+        shop._coins = coins;
+
+        shop._leftButton = RoundIconButton(panel, "LeftButton", MenuIcons.LeftIcon, Anchor.Left, new Vector2(48f, 0f), 116f, shop.left, Orange).SceneObject;
+        shop._rightButton = RoundIconButton(panel, "RightButton", MenuIcons.RightIcon, Anchor.Right, new Vector2(-48f, 0f), 116f, shop.right, Orange).SceneObject;
+
+        var bottom = UiKit.Node(panel, "Shop Bottom", Anchor.Bottom, new Vector2(0f, 0f), new Vector2(640f, 260f));
+        SlideIn(bottom, SlideType.FromBottom);
+        var price = UiKit.Button(bottom, "PriceTag", "0", Anchor.Bottom, new Vector2(0f, 150f), new Vector2(250f, 70f), null, Night, 40f, Gold);
+        price.HoverColor = price.PressedColor = price.NormalColor;
+        price.CornerRadius = 35f;
+        price.SceneObject.Child(0).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(22f, 0f);
+        Icon(price.SceneObject, "Price Icon", MenuIcons.CoinIcon, Anchor.Left, new Vector2(18f, 0f), 44f, Gold);
+        shop._priceButton = price;
+        shop._buy = IconButton(bottom, "Buy", "Buy", MenuIcons.CartIcon, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(300f, 100f), shop.buy, Orange, 46f).SceneObject;
+        shop._select = IconButton(bottom, "Select", "Select", MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(300f, 100f), shop.select, Green, 46f).SceneObject;
+        price.SceneObject.SetActive(false);
+        shop._buy.SetActive(false);
+        shop._leftButton.SetActive(false);
+
+        var notEnough = Overlay(panel, "NotEnoughPanel", Dim);
+        var card = CardPanel(notEnough, "NotEnough Card", new Vector2(580f, 340f));
+        SlideIn(card, SlideType.FromTop);
+        Icon(card, "NotEnough Icon", MenuIcons.CoinIcon, Anchor.Top, new Vector2(0f, -30f), 78f, Color.Hex("#f2b233"));
+        UiKit.Text(card, "NotEnough Title", "Not enough coins!", Anchor.Center, new Vector2(0f, 30f), new Vector2(520f, 60f), 44f, Ink);
+        UiKit.Text(card, "NotEnough Text", "Finish levels to earn 400 coins each.", Anchor.Center, new Vector2(0f, -26f), new Vector2(520f, 44f), 28f, SoftInk);
+        UiKit.Button(card, "NotEnoughOk", "OK", Anchor.Bottom, new Vector2(0f, 30f), new Vector2(200f, 76f), shop.exitNotEnough, Orange, 38f);
+        notEnough.SetActive(false);
+        shop._notEnoughPanel = notEnough;
+
+        panel.AddComponent(shop);
+        panel.SetActive(false);
+        return shop;
+    }
+
+    private static SceneObject ModePanel(SceneObject canvas, LevelSelectionPanel selection)
+    {
+        var panel = Overlay(canvas, "ModeSelectionPanel", DimLight);
+        Title(panel, "Mode Title", "Select Mode");
+        BackButton(panel, "ModeBack", selection.backToCarSelectionPanel);
+
+        var cards = UiKit.Node(panel, "Mode Cards", Anchor.Center, new Vector2(0f, -30f), new Vector2(900f, 380f));
+        SlideIn(cards, SlideType.FromRight);
+
+        var story = ModeCard(cards, "Mode1", "Mode 1", -225f, Coral, () => selection.ModeSelected(1));
+        UiKit.Text(story.SceneObject, "Mode1 Text", "A Day with Sorena", Anchor.Center, new Vector2(0f, -20f), new Vector2(360f, 50f), 34f, Color.White, shadow: true);
+        var pill = UiKit.Panel(story.SceneObject, "Mode1 Levels", Anchor.Bottom, new Vector2(0f, 34f), new Vector2(200f, 50f), Night, 25f);
+        pill.GetComponent<UiImage>()!.RaycastTarget = false;
+        UiKit.Text(pill, "Mode1 Levels Text", "10 levels", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28f, Gold);
+        Icon(story.SceneObject, "Mode1 Icon", MenuIcons.PlayIcon, Anchor.Center, new Vector2(0f, 50f), 70f);
+
+        var later = ModeCard(cards, "Mode2", "Mode 2", 225f, Color.Hex("#8a7fa8"), () => selection.ModeSelected(2));
+        UiKit.Text(later.SceneObject, "Mode2 Text", "New chores on the way", Anchor.Center, new Vector2(0f, -20f), new Vector2(360f, 50f), 30f, Color.Hex("#f2eef8"), shadow: true);
+        var soon = UiKit.Panel(later.SceneObject, "Mode2 Soon", Anchor.Bottom, new Vector2(0f, 34f), new Vector2(240f, 50f), Orange, 25f);
+        soon.GetComponent<UiImage>()!.RaycastTarget = false;
+        UiKit.Text(soon, "Mode2 Soon Text", "Coming soon", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28f, Color.White, shadow: true);
+        Icon(later.SceneObject, "Mode2 Icon", MenuIcons.StarIcon, Anchor.Center, new Vector2(0f, 50f), 70f, Color.Hex("#f2eef8"));
+
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static Button ModeCard(SceneObject parent, string name, string label, float x, Color color, Action onClick)
+    {
+        var b = UiKit.Button(parent, name, label, Anchor.Center, new Vector2(x, 0f), new Vector2(400f, 350f), onClick, color, 52f);
+        b.CornerRadius = 36f;
+        var labelRect = b.SceneObject.Child(0).GetComponent<RectTransform>()!;
+        UiKit.Place(labelRect, Anchor.Top, new Vector2(0f, -26f), new Vector2(360f, 70f));
+        return b;
+    }
+
+    private static SceneObject LevelPanel(SceneObject canvas, LevelSelectionPanel selection)
+    {
+        var panel = Overlay(canvas, "LevelSelectionPanelMode1", DimLight);
+        Title(panel, "Level Title", "Select Level");
+        BackButton(panel, "LevelBack", selection.Back);
+
+        var grid = UiKit.Node(panel, "Level Grid", Anchor.Center, new Vector2(0f, -36f), new Vector2(1040f, 440f));
+        SlideIn(grid, SlideType.FromRight);
+        var locks = new SceneObject[10];
+        for (int slot = 0; slot < locks.Length; slot++)
+        {
+            int chosen = slot;
+            float x = -412f + (slot % 5) * 206f;
+            float y = slot < 5 ? 104f : -112f;
+            var color = s_levelColors[slot];
+            var b = UiKit.Button(grid, "LevelButton" + slot, (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Anchor.Center, new Vector2(x, y), new Vector2(184f, 196f), () => selection.LeveSelected(chosen), color, 76f);
+            b.CornerRadius = 30f;
+            b.DisabledColor = Color.Hex("#8e86a0");
+            b.Interactable = false;
+            var number = b.SceneObject.Child(0).GetComponent<UiText>()!;
+            UiKit.Place(number.SceneObject.GetComponent<RectTransform>()!, Anchor.Center, new Vector2(0f, 22f), new Vector2(170f, 100f));
+            var caption = UiKit.Text(b.SceneObject, "LevelCaption" + slot, LevelNames[slot], Anchor.Bottom, new Vector2(0f, 18f), new Vector2(176f, 40f), 24f, Color.White, shadow: true);
+            var badge = UiKit.Node(b.SceneObject, "LevelLock" + slot, Anchor.Center, new Vector2(0f, 22f), new Vector2(92f, 92f));
+            badge.AddComponent(new UiImage { Texture = MenuIcons.CircleIcon, Color = Color.Hex("#3a2f4ab0"), RaycastTarget = false });
+            Icon(badge, "LevelLockIcon" + slot, MenuIcons.LockIcon, Anchor.Center, new Vector2(0f, 2f), 56f, Color.Hex("#f3eefa"));
+            b.SceneObject.AddComponent(new LevelButtonLook { button = b, lockBadge = badge, hidden = [number], dimmed = [caption] });
+            locks[slot] = b.SceneObject;
+        }
+        panel.AddComponent(new unlock { Locks = locks });
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void SettingsPanel(SceneObject canvas, MainMenuScript menu, bool soundOn)
+    {
+        var panel = Overlay(canvas, "SettingPanel", Dim);
+        var card = CardPanel(panel, "Settings Card", new Vector2(640f, 470f));
+        SlideIn(card, SlideType.FromTop);
+        UiKit.Text(card, "Settings Title", "Settings", Anchor.Top, new Vector2(0f, -28f), new Vector2(560f, 70f), 50f, Ink);
+
+        Icon(card, "Sound Icon", MenuIcons.SpeakerIcon, Anchor.Center, new Vector2(-240f, 82f), 54f, Purple);
+        UiKit.Text(card, "Sound Label", "Sound", Anchor.Center, new Vector2(-100f, 82f), new Vector2(200f, 60f), 36f, Ink, TextAlign.Left);
+        menu._soundON = IconButton(card, "SoundON", "On", MenuIcons.SpeakerIcon, Anchor.Center, new Vector2(170f, 82f), new Vector2(190f, 72f), menu.SoundOn, Green, 32f).SceneObject;
+        menu._soundOFF = IconButton(card, "SoundOFF", "Off", MenuIcons.SpeakerMutedIcon, Anchor.Center, new Vector2(170f, 82f), new Vector2(190f, 72f), menu.SoundOFF, Grey, 32f).SceneObject;
+        menu._soundON.SetActive(soundOn);
+        menu._soundOFF.SetActive(!soundOn);
+
+        Icon(card, "Music Icon", MenuIcons.NoteIcon, Anchor.Center, new Vector2(-240f, -8f), 54f, Purple);
+        UiKit.Text(card, "Music Label", "Music", Anchor.Center, new Vector2(-100f, -8f), new Vector2(200f, 60f), 36f, Ink, TextAlign.Left);
+        menu._musicON = IconButton(card, "MusicON", "On", MenuIcons.NoteIcon, Anchor.Center, new Vector2(170f, -8f), new Vector2(190f, 72f), menu.MusicOn, Green, 32f).SceneObject;
+        menu._musicOFF = IconButton(card, "MusicOFF", "Off", MenuIcons.NoteMutedIcon, Anchor.Center, new Vector2(170f, -8f), new Vector2(190f, 72f), menu.MusicOFF, Grey, 32f).SceneObject;
+        menu._musicOFF.SetActive(false);
+
+        UiKit.Text(card, "Volume Label", "Volume", Anchor.Center, new Vector2(-160f, -92f), new Vector2(200f, 50f), 30f, SoftInk, TextAlign.Left);
+        var slider = UiKit.Slider(card, "MusicSlider", Anchor.Center, new Vector2(90f, -92f), new Vector2(340f, 34f), 0.8f);
+        slider.TrackColor = Color.Hex("#e3d6ea");
+        slider.FillColor = Orange;
+        slider.HandleColor = Color.White;
+        menu._musicSlider = slider;
+
+        UiKit.Button(card, "CloseSettings", "Close", Anchor.Bottom, new Vector2(0f, 28f), new Vector2(230f, 76f), menu.closSettingPanels, Orange, 36f);
+        panel.SetActive(false);
+        menu._settingPanel = panel;
+    }
+
+    private static SceneObject LoadingPanel(SceneObject canvas)
+    {
+        var panel = Overlay(canvas, "LoadingPanel", Color.Hex("#2d2240"));
+        var glow = UiKit.Node(panel, "Loading Glow", Anchor.Center, new Vector2(0f, 40f), new Vector2(520f, 520f));
+        glow.AddComponent(new UiImage { Texture = MenuIcons.CircleIcon, Color = Color.Hex("#ff7a5933"), RaycastTarget = false });
+        UiKit.Text(panel, "Loading Title", "Sorena's Day", Anchor.Center, new Vector2(0f, 110f), new Vector2(800f, 110f), 84f, Color.White, shadow: true);
+        UiKit.Text(panel, "Loading Text", "Loading...", Anchor.Center, new Vector2(0f, 10f), new Vector2(600f, 70f), 44f, Gold);
+        var track = UiKit.Panel(panel, "Loading Track", Anchor.Center, new Vector2(0f, -60f), new Vector2(520f, 26f), Color.Hex("#4a3b5e"), 13f);
+        UiKit.Panel(track, "Loading Fill", Anchor.Left, new Vector2(0f, 0f), new Vector2(390f, 26f), Orange, 13f);
+        UiKit.Text(panel, "Loading Tip", "Tip: follow the glowing footprints to find your way.", Anchor.Bottom, new Vector2(0f, 60f), new Vector2(1000f, 50f), 28f, Color.Hex("#d9cfe6"));
+        panel.AddComponent<Loading>();
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static SceneObject PrivacyPanel(SceneObject canvas, MainMenuScript menu)
+    {
+        var panel = Overlay(canvas, "PrivicyPenal", Color.Hex("#1a1028cc"));
+        var card = CardPanel(panel, "Privacy Card", new Vector2(780f, 520f));
+        SlideIn(card, SlideType.FromBottom);
+        Icon(card, "Privacy Icon", MenuIcons.ShieldIcon, Anchor.Top, new Vector2(0f, -26f), 84f, Blue);
+        UiKit.Text(card, "Privacy Title", "Your privacy", Anchor.Top, new Vector2(0f, -118f), new Vector2(700f, 64f), 48f, Ink);
+        UiKit.Text(card, "Privacy Text",
+            "Welcome to Sorena's Day! The game keeps your progress on this device and shows ads to stay free. "
+            + "Please read our privacy policy and accept it to start playing.",
+            Anchor.Center, new Vector2(0f, -6f), new Vector2(680f, 130f), 28f, SoftInk);
+        IconButton(card, "PrivacyLink", "Read the privacy policy", MenuIcons.ShieldIcon, Anchor.Bottom, new Vector2(0f, 124f), new Vector2(440f, 66f), menu.Privcy, Blue, 28f);
+        IconButton(card, "PrivacyAccept", "Accept", MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 30f), new Vector2(300f, 84f), menu.Privicy_PenalAccept, Green, 40f);
+        return panel;
+    }
+
+    private static SceneObject QuitPanel(SceneObject canvas, MainMenuScript menu)
+    {
+        // Above the privacy panel: the back key asks to quit from the very first screen.
+        var panel = Overlay(canvas, "QuitPanel", Dim);
+        var card = CardPanel(panel, "Quit Card", new Vector2(580f, 340f));
+        SlideIn(card, SlideType.FromTop);
+        UiKit.Text(card, "Quit Title", "Quit the game?", Anchor.Top, new Vector2(0f, -40f), new Vector2(520f, 64f), 46f, Ink);
+        UiKit.Text(card, "Quit Text", "Sorena still has chores to do!", Anchor.Center, new Vector2(0f, 14f), new Vector2(520f, 50f), 30f, SoftInk);
+        UiKit.Button(card, "Yes", "Yes", Anchor.Bottom, new Vector2(-130f, 36f), new Vector2(210f, 80f), menu.Yes, Red, 38f);
+        UiKit.Button(card, "No", "No", Anchor.Bottom, new Vector2(130f, 36f), new Vector2(210f, 80f), menu.No, Green, 38f);
+        panel.SetActive(false);
+        return panel;
     }
 }

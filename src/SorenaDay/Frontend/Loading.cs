@@ -1,0 +1,16 @@
+using SorenaDay.Engine;
+
+namespace SorenaDay.Frontend;
+
+/// <summary>The loading panel: loads "Gameplay" itself when the background load has not taken over within a second.</summary>
+public class Loading : Behaviour
+{
+    protected override void OnEnabled() => StartSequence(LoadLevelManager());
+
+    private IEnumerator<Wait> LoadLevelManager()
+    {
+        yield return Wait.For(1f);
+        Log("(Loading Script attached to loading panel)-->> Set Active Level Manager --");
+        Engine.Scenes.Load(SorenaGame.Gameplay);
+    }
+}

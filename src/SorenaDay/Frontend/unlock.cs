@@ -1,0 +1,25 @@
+using SorenaDay.Engine;
+using SorenaDay.Play;
+
+namespace SorenaDay.Frontend;
+
+#pragma warning disable CS8981 // the scene knows the lock display by this name
+/// <summary>The level lock display: makes the level buttons of every slot reached so far pressable, once per menu load.</summary>
+public class unlock : Behaviour
+#pragma warning restore CS8981
+{
+    public SceneObject[] Locks = [];
+
+    protected override void OnFirstRun()
+    {
+        var store = Engine.Store;
+        int reached = store.GetInt(PrefKeys.Unlock);
+        if (store.GetInt(PrefKeys.UnlockStatus) < reached) store.SetInt(PrefKeys.UnlockStatus, reached);
+        // Slot 0 is always open, even when a damaged save holds a negative value here.
+        for (int i = 0; i <= Math.Max(0, store.GetInt(PrefKeys.UnlockStatus)) && i < Locks.Length; i++)
+        {
+            var button = Locks[i].GetComponent<Button>();
+            if (button is not null) button.Interactable = true;
+        }
+    }
+}
