@@ -22,7 +22,7 @@ public sealed class MainMenuTests
         Assert.Equal(1, rig.Store.GetInt(PrefKeys.PP));
         Assert.Equal(1, rig.Clicks("MainMenuCanvas"));
 
-        rig.Engine.Scenes.LoadNow(SorenaGame.MainMenu);
+        rig.Reload();
         Assert.False(rig.Shown("PrivicyPenal"));
         Assert.True(rig.Shown("MainMenuPanel"));
     }

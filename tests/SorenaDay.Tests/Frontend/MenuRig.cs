@@ -20,6 +20,13 @@ internal sealed class MenuRig : IDisposable
         Host.Frames(SettleFrames);
     }
 
+    /// <summary>Loads the menu again, as coming back from a level does, and lets it slide in.</summary>
+    public void Reload()
+    {
+        Engine.Scenes.LoadNow(SorenaGame.MainMenu);
+        Host.Frames(SettleFrames);
+    }
+
     public MemoryPreferenceStore Store { get; } = new();
     public GameEngine Engine { get; }
     public HeadlessHost Host { get; }
