@@ -145,3 +145,40 @@ public sealed class LevelSelectionTests
         Assert.Equal(0, rig.Store.GetInt(PrefKeys.Levels));
     }
 }
+
+public sealed class MenuAdTests
+{
+    [Fact]
+    public void The_front_end_asks_for_ads_exactly_at_its_points_of_the_flow()
+    {
+        using var rig = new MenuRig(s => s.SetInt(PrefKeys.PP, 1));
+        const string I = "ShowInterstitailAds", V = "ShowOstraAds";
+        (string Button, string[] Ads)[] steps =
+        [
+            ("Play", [I]),
+            ("ShopBack", [I]),
+            ("Settings", []),
+            ("CloseSettings", []),
+            ("Quit", [I]),
+            ("No", []),
+            ("Play", [I]),
+            ("RightButton", []),
+            ("LeftButton", []),
+            ("Select", [I]),
+            ("ModeBack", []),
+            ("Select", [I]),
+            ("Mode2", []),
+            ("Mode1", [V]),
+            ("LevelBack", [I]),
+            ("Mode1", [V]),
+            ("LevelButton0", [V]),
+        ];
+        foreach (var (button, ads) in steps)
+        {
+            int seen = rig.Engine.Log.Lines.Count;
+            rig.Tap(button);
+            var asked = rig.Engine.Log.Lines.Skip(seen).Where(l => l is I or V).ToArray();
+            Assert.True(ads.SequenceEqual(asked), $"{button}: expected [{string.Join(", ", ads)}], got [{string.Join(", ", asked)}]");
+        }
+    }
+}

@@ -9,8 +9,9 @@ internal sealed class MenuRig : IDisposable
     /// <summary>Frames a sliding panel needs to come to rest (it closes about a fifth of the way a frame).</summary>
     public const int SettleFrames = 45;
 
-    public MenuRig(Action<IPreferenceStore>? seed = null, GameSettings? settings = null, Action<GameEngine>? beforeLoad = null)
+    public MenuRig(Action<IPreferenceStore>? seed = null, GameSettings? settings = null, Action<GameEngine>? beforeLoad = null, IPreferenceStore? store = null)
     {
+        Store = store ?? new MemoryPreferenceStore();
         seed?.Invoke(Store);
         Engine = new GameEngine(new EngineOptions { Store = Store });
         SorenaGame.Install(Engine, settings);
@@ -27,7 +28,7 @@ internal sealed class MenuRig : IDisposable
         Host.Frames(SettleFrames);
     }
 
-    public MemoryPreferenceStore Store { get; } = new();
+    public IPreferenceStore Store { get; }
     public GameEngine Engine { get; }
     public HeadlessHost Host { get; }
     public Scene Scene => Engine.Scene!;
