@@ -1,3 +1,6 @@
+using System.Numerics;
+using SorenaDay.Engine;
+using SorenaDay.Platform;
 using SorenaDay.Play;
 
 namespace SorenaDay.Tests.Play;
@@ -5,16 +8,47 @@ namespace SorenaDay.Tests.Play;
 public sealed class AutoplayTests
 {
     [Fact]
-    public void Autopilot_completes_the_wake_up_level_through_the_joystick()
+    public void Autopilot_completes_the_wake_up_level_walking_through_the_joystick()
     {
         var f = GameplayFixture.Start(2);
         var pilot = Autoplay.Attach(f.Engine, new AutoplayOptions { Report = null, QuitAfterLevel = false });
-        bool done = f.Host.RunUntil(() => pilot.Results.Count > 0, 60 * 120);
+        var stick = f.Object("Joystick Area").GetComponent<Joystick>()!;
+        var controller = f.Player.GetComponent<CharacterController>()!;
+        float longestStep = 0f;
+        int heldFrames = 0;
+        var last = f.Player.Transform.Position;
+        bool done = f.Host.RunUntil(() =>
+        {
+            var p = f.Player.Transform.Position;
+            longestStep = MathF.Max(longestStep, Vector3.Distance(p, last));
+            last = p;
+            if (stick.IsHeld) heldFrames++;
+            return pilot.Results.Count > 0;
+        }, 60 * 120);
+
         Assert.True(done, "the level did not end within two minutes");
         var r = pilot.Results[0];
         Assert.True(r.Completed, r.ToString());
         Assert.Equal(2, r.Slot);
         Assert.Equal(400, r.Coins);
         Assert.Equal(3, f.Store.GetInt(PrefKeys.Unlock));
+        Assert.InRange(r.GameSeconds, 12f, 100f);
+        // She walked there: the stick was held, and no frame moved her further than walking does.
+        Assert.True(heldFrames > 60);
+        Assert.True(longestStep <= controller.WalkSpeed / 60f + 1e-3f, $"a frame moved her {longestStep} m");
+        Assert.Empty(f.Engine.Errors);
+    }
+
+    [Fact]
+    public void Autopilot_reports_a_level_it_cannot_finish_as_failed()
+    {
+        // A hand-edited slot has no level and no zones: the countdown (of slot 7) runs out.
+        var f = GameplayFixture.Start(57);
+        var lines = new StringWriter();
+        var pilot = Autoplay.Attach(f.Engine, new AutoplayOptions { Report = lines });
+        Assert.True(f.Host.RunUntil(() => pilot.Results.Count > 0, 60 * 190));
+        Assert.False(pilot.Results[0].Completed);
+        Assert.True(f.Engine.QuitRequested);
+        Assert.StartsWith("autoplay: slot 57 failed after 180.0 s of game time, coins 0", lines.ToString(), StringComparison.Ordinal);
     }
 }
