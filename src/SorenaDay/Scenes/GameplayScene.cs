@@ -15,6 +15,12 @@ public static class GameplayScene
     /// <summary>Time limits of the ten slots in seconds: the walking plus every wait of the chore, with room to spare.</summary>
     public static readonly int[] TimeLimits = [180, 240, 120, 150, 150, 180, 120, 180, 240, 150];
 
+    /// <summary>The content builder of each slot: its chore script, zones, markers and props (none yet for most slots).</summary>
+    private static readonly Action<LevelContext>?[] LevelContents =
+    [
+        null, null, WakeUpLevel.Build, null, null, null, null, null, null, null,
+    ];
+
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
@@ -55,12 +61,12 @@ public static class GameplayScene
         for (int slot = 0; slot < 10; slot++)
         {
             var level = scene.Create("Level " + slot);
-            levels[slot] = level;
-            if (slot == 2) WakeUpLevel.Build(scene, level, house, hud.Note);
-            level.SetActive(false);
             var start = scene.Create("Level Start " + slot);
             start.Transform.Position = house.Spot("PlayerStart");
             start.Transform.Rotation = MathUtil.Euler(0, house.Yaw("PlayerStart"), 0);
+            LevelContents[slot]?.Invoke(new LevelContext(scene, slot, level, start, house, hud));
+            level.SetActive(false);
+            levels[slot] = level;
             starts[slot] = start;
         }
 

@@ -8,8 +8,9 @@ namespace SorenaDay.Scenes.Gameplay;
 /// <summary>The content of slot 2: the child and the husband asleep, the two bedside zones with their markers, the note.</summary>
 internal static class WakeUpLevel
 {
-    public static First_Level Build(Scene scene, SceneObject level, StandInHouse.Layout house, SceneObject note)
+    public static void Build(LevelContext ctx)
     {
+        var (scene, level, house, note) = (ctx.Scene, ctx.Level, ctx.House, ctx.Hud.Note);
         var child = StandInHouse.Sleeper(scene, level, "layingChild", house.Spot("ChildBed"), house.Yaw("ChildBed"), 1.1f, Color.Hex("#f0c040"));
         var husband = StandInHouse.Sleeper(scene, level, "LayingMans", house.Spot("ParentsBed"), house.Yaw("ParentsBed"), 1.75f, Color.Hex("#3d6fb6"));
         Snore(child, 0.8f);
@@ -23,7 +24,7 @@ internal static class WakeUpLevel
         effect2.SetActive(false);
 
         level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
-        return level.AddComponent(new First_Level
+        level.AddComponent(new First_Level
         {
             WakeText = note,
             layingChild = child,
