@@ -30,11 +30,8 @@ public static class GameplayScene
         menuObject.AddComponent(new AudioSource { Clip = GameSounds.Click });
         var menu = menuObject.AddComponent<Game_Play>();
 
-        var house = StandInHouse.Build(scene);
-
-        var sun = scene.Create("Sun");
-        sun.Transform.Rotation = MathUtil.Euler(52f, -35f, 0f);
-        sun.AddComponent(new DirectionalLight { Intensity = 1.05f });
+        // The world brings its own sun.
+        var house = House.Build(scene);
 
         AdManager.AddTo(scene);
 
@@ -48,8 +45,8 @@ public static class GameplayScene
         for (int i = 0; i < characters.Length; i++)
         {
             var c = People.BuildPlayable(scene, i);
-            c.Transform.Position = house.Spot("PlayerStart");
-            c.Transform.Rotation = MathUtil.Euler(0, house.Yaw("PlayerStart"), 0);
+            c.Transform.Position = house.PlayerStart;
+            c.Transform.Rotation = house.FacingAt("PlayerStart");
             characters[i] = c;
             if (i == selected) MakePlayer(scene, c, hud);
             else c.SetActive(false);
@@ -62,8 +59,8 @@ public static class GameplayScene
         {
             var level = scene.Create("Level " + slot);
             var start = scene.Create("Level Start " + slot);
-            start.Transform.Position = house.Spot("PlayerStart");
-            start.Transform.Rotation = MathUtil.Euler(0, house.Yaw("PlayerStart"), 0);
+            start.Transform.Position = house.PlayerStart;
+            start.Transform.Rotation = house.FacingAt("PlayerStart");
             LevelContents[slot]?.Invoke(new LevelContext(scene, slot, level, start, house, hud));
             level.SetActive(false);
             levels[slot] = level;

@@ -54,21 +54,27 @@ public sealed class CharacterControllerTests
     public void Walls_stop_her()
     {
         var f = GameplayFixture.Start(2);
-        var walls = f.Scene.Objects
-            .Select(o => o.GetComponent<BoxCollider>())
-            .Where(c => c is { IsTrigger: false } && c.AttachedBody is null && c.WorldBounds.Size.Y > 2f)
-            .Select(c => c!.WorldBounds)
+        var solids = f.Scene.Objects
+            .SelectMany(o => o.Components.OfType<BoxCollider>())
+            .Where(c => !c.IsTrigger && c.AttachedBody is null && c.SceneObject.ActiveInHierarchy)
+            .Select(c => c.WorldBounds)
             .ToList();
-        Assert.NotEmpty(walls);
-        // Walk in each direction for a long while: she never ends up inside a wall.
+        var body = f.Player.GetComponent<RigidBody>()!;
+        var sphere = f.Player.GetComponent<SphereCollider>()!;
+        // Walk each way for six seconds from the hallway: every way ends at a wall or a fence, and she never enters one.
         foreach (var key in new[] { Key.W, Key.A, Key.S, Key.D })
         {
+            int blocked = 0;
             f.Host.Input.KeyDown(key);
-            f.Host.Frames(60 * 6);
+            for (int i = 0; i < 60 * 6; i++)
+            {
+                f.Host.Frames();
+                if (body.WasBlocked) blocked++;
+                var c = sphere.WorldCenter;
+                Assert.DoesNotContain(solids, b => b.Contains(c));
+            }
             f.Host.Input.KeyUp(key);
-            var p = f.Player.Transform.Position + new Vector3(0, 0.55f, 0);
-            Assert.DoesNotContain(walls, w => w.Contains(p));
-            Assert.True(f.Player.GetComponent<RigidBody>()!.WasBlocked || f.Player.GetComponent<CharacterController>()!.LastInput != Vector2.Zero);
+            Assert.True(blocked > 30, $"walking with {key} was never stopped (ended at {f.Player.Transform.Position})");
         }
     }
 }

@@ -10,23 +10,30 @@ internal static class WakeUpLevel
 {
     public static void Build(LevelContext ctx)
     {
-        var (scene, level, house, note) = (ctx.Scene, ctx.Level, ctx.House, ctx.Hud.Note);
-        var child = StandInHouse.Sleeper(scene, level, "layingChild", house.Spot("ChildBed"), house.Yaw("ChildBed"), 1.1f, Color.Hex("#f0c040"));
-        var husband = StandInHouse.Sleeper(scene, level, "LayingMans", house.Spot("ParentsBed"), house.Yaw("ParentsBed"), 1.75f, Color.Hex("#3d6fb6"));
-        Snore(child, 0.8f);
+        var (scene, level, house) = (ctx.Scene, ctx.Level, ctx.House);
+
+        var child = People.BuildChild(scene, level, house.ChildSleep);
+        child.Name = "layingChild";
+        var husband = People.BuildHusband(scene, level, house.HusbandSleep);
+        husband.Name = "LayingMans";
+        Snore(child, 0.7f);
         Snore(husband, 1f);
 
-        var zone1 = LevelKit.Zone(scene, level, "WakeTriggerObject", "wake", house.Spot("ChildBedside"), new Vector3(1.6f, 2f, 1.4f));
-        var zone2 = LevelKit.Zone(scene, level, "WakeTriggerObject2", "wake2", house.Spot("HusbandBedside"), new Vector3(1.6f, 2f, 1.4f));
+        var zone1 = LevelKit.Zone(scene, level, "WakeTriggerObject", "wake", house.ChildBedside, new Vector3(1.4f, 2f, 1.4f));
+        var zone2 = LevelKit.Zone(scene, level, "WakeTriggerObject2", "wake2", house.HusbandBedside, new Vector3(1.4f, 2f, 1.4f));
         zone2.SetActive(false);
-        var effect1 = LevelKit.Marker(scene, level, "waikobjectEffect1", house.Spot("ChildBedside"));
-        var effect2 = LevelKit.Marker(scene, level, "waikobjectEffect2", house.Spot("HusbandBedside"));
+        var effect1 = LevelKit.Marker(scene, level, "waikobjectEffect1", house.ChildBedside);
+        var effect2 = LevelKit.Marker(scene, level, "waikobjectEffect2", house.HusbandBedside);
         effect2.SetActive(false);
+
+        // She starts in the hallway, turned toward the child's door.
+        var towardChild = house.ChildBedside - house.PlayerStart;
+        ctx.Start.Transform.Rotation = MathUtil.Euler(0f, MathF.Atan2(towardChild.X, towardChild.Z) * MathUtil.Rad2Deg, 0f);
 
         level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
         level.AddComponent(new First_Level
         {
-            WakeText = note,
+            WakeText = ctx.Hud.Note,
             layingChild = child,
             LayingMans = husband,
             WakeTriggerObject = zone1,
