@@ -206,6 +206,25 @@ public class AdManagerTests
         Assert.True(second.IsDestroyed);
         Assert.Same(second, w.M.bannerView);
         Assert.Equal([first], w.Device.BannersOnScreen);
+        Assert.Equal(top, w.Device.Surface.ScreenRectOf(first));
+    }
+
+    [Fact]
+    public void Banners_dropped_by_every_new_scene_stay_up_but_only_the_newest_at_a_position_is_drawn()
+    {
+        using var w = new AdWorld();
+        w.RunUntilReady();
+        for (int i = 0; i < 20; i++)
+        {
+            w.Engine.Scenes.LoadNow(AdWorld.SceneName);
+            w.Host.Frames(3);
+        }
+
+        Assert.Equal(21, w.Device.BannersOnScreen.Count);
+        Assert.All(w.Device.BannersOnScreen, b => Assert.False(b.IsDestroyed));
+        int drawn = w.Engine.Overlay.Objects.Count(o => o.Name == "Banner" && o.ActiveInHierarchy);
+        Assert.Equal(1, drawn);
+        Assert.NotNull(w.Device.Surface.ScreenRectOf(w.M.bannerView!));
     }
 
     [Fact]

@@ -249,25 +249,17 @@ internal static class AdArtist
             }
             case AdArt.Drop:
             {
-                float circle = Vector2.Distance(q, new Vector2(0, 0.28f)) - 0.55f;
-                var r = q - new Vector2(0, -0.1f);
-                var rot = new Vector2((r.X + r.Y) * 0.70710677f, (r.Y - r.X) * 0.70710677f);
-                float diamond = RoundedBox(rot, new Vector2(0.39f, 0.39f), 0.02f);
-                float d = SmoothMin(circle, MathF.Max(diamond, q.Y - 0.3f), 0.06f);
+                float d = Teardrop(q, new Vector2(0, -0.78f), new Vector2(0, 0.25f), 0.56f);
                 col = Over(col, main, Cover(-d / px));
-                float shine = Vector2.Distance(q, new Vector2(-0.2f, 0.3f)) - 0.14f;
-                col = Over(col, Color.White.WithAlpha(0.6f), Cover(-shine / px));
-                float bubble = Vector2.Distance(q, new Vector2(0.75f, -0.4f)) - 0.18f;
+                float shine = RoundedBox(q - new Vector2(-0.24f, 0.2f), new Vector2(0.06f, 0.18f), 0.06f);
+                col = Over(col, Color.White.WithAlpha(0.55f), Cover(-shine / px));
+                float bubble = Vector2.Distance(q, new Vector2(0.62f, -0.45f)) - 0.14f;
                 col = Over(col, detail.WithAlpha(0.9f), Cover(-bubble / px));
                 break;
             }
             case AdArt.Pin:
             {
-                float head = Vector2.Distance(q, new Vector2(0, -0.2f)) - 0.6f;
-                var r = q - new Vector2(0, 0.25f);
-                var rot = new Vector2((r.X + r.Y) * 0.70710677f, (r.Y - r.X) * 0.70710677f);
-                float tip = RoundedBox(rot, new Vector2(0.42f, 0.42f), 0.04f);
-                float d = SmoothMin(head, MathF.Max(tip, -(q.Y - 0.0f)), 0.05f);
+                float d = Teardrop(q, new Vector2(0, 0.92f), new Vector2(0, -0.2f), 0.6f);
                 float hole = Vector2.Distance(q, new Vector2(0, -0.2f)) - 0.24f;
                 col = Over(col, main, Cover(-MathF.Max(d, -hole) / px));
                 col = Over(col, detail, Cover(-hole / px));
@@ -282,6 +274,24 @@ internal static class AdArtist
     {
         float d = MathF.Abs(p.Length() - 0.1f) - 0.025f;
         return MathF.Max(d, -p.Y);
+    }
+
+    /// <summary>Signed distance to a drop shape: a circle drawn out to a point at <paramref name="tip"/>, its sides tangent to the circle.</summary>
+    private static float Teardrop(Vector2 p, Vector2 tip, Vector2 centre, float radius)
+    {
+        float circle = Vector2.Distance(p, centre) - radius;
+        var axis = centre - tip;
+        float length = axis.Length();
+        axis /= length;
+        float sin = radius / length;
+        float cos = MathF.Sqrt(1f - sin * sin);
+        var rel = p - tip;
+        float along = Vector2.Dot(rel, axis);
+        float across = MathF.Abs(rel.X * axis.Y - rel.Y * axis.X);
+        float side = across * cos - along * sin;
+        // The cone reaches the circle where its sides touch it.
+        float cone = MathF.Max(side, along - length * cos * cos);
+        return MathF.Min(circle, cone);
     }
 
     private static float Star(Vector2 p, float r)

@@ -60,27 +60,58 @@ internal sealed class AdSurface : Behaviour
     public void ShowBanner(BannerView view)
     {
         if (view.IsDestroyed || view.Creative is null) return;
-        if (!_strips.TryGetValue(view, out var strip))
-        {
-            strip = TakeStrip();
-            _strips[view] = strip;
-            _banners.Add(view);
-            // The newest banner at a position draws over the older ones there.
-            strip.Root.Transform.SetParent(null);
-            strip.Root.Transform.SetParent(BannerCanvas.Transform);
-        }
-        strip.Fill(view);
-        strip.Root.SetActive(true);
+        // A reload of a banner already up keeps its place; a new one goes on top of its position.
+        if (!_banners.Contains(view)) _banners.Add(view);
+        else if (_strips.TryGetValue(view, out var strip)) strip.Fill(view);
         view.IsOnScreen = true;
+        Restack();
     }
 
     public void RemoveBanner(BannerView view)
     {
-        if (!_strips.Remove(view, out var strip)) return;
-        _banners.Remove(view);
+        if (!_banners.Remove(view)) return;
+        view.IsOnScreen = false;
+        if (_strips.TryGetValue(view, out var strip)) ReleaseStrip(view, strip);
+        Restack();
+    }
+
+    /// <summary>
+    /// Only the newest banner at each position is drawn: the older ones there stay up (nobody destroyed them) but lie
+    /// wholly under it, so they give their strips back. Every scene's manager adds a top banner and drops the last
+    /// one, so a long session would otherwise pile up strips nobody can see.
+    /// </summary>
+    private void Restack()
+    {
+        Span<bool> taken = stackalloc bool[4];
+        for (int i = _banners.Count - 1; i >= 0; i--)
+        {
+            var view = _banners[i];
+            int slot = (int)view.Position & 3;
+            bool drawn = !taken[slot];
+            taken[slot] = true;
+            bool has = _strips.TryGetValue(view, out var strip);
+            if (drawn && !has)
+            {
+                strip = TakeStrip();
+                _strips[view] = strip;
+                strip.Fill(view);
+                // Drawn after the other positions' strips, so where a corner banner meets the centre one the newer is on top.
+                strip.Root.Transform.SetParent(null);
+                strip.Root.Transform.SetParent(BannerCanvas.Transform);
+                strip.Root.SetActive(true);
+            }
+            else if (!drawn && has)
+            {
+                ReleaseStrip(view, strip!);
+            }
+        }
+    }
+
+    private void ReleaseStrip(BannerView view, BannerStrip strip)
+    {
+        _strips.Remove(view);
         strip.Root.SetActive(false);
         _freeStrips.Add(strip);
-        view.IsOnScreen = false;
     }
 
     /// <summary>The banner's strip as laid out on screen now (pixels, y up), if it is shown.</summary>
@@ -95,13 +126,10 @@ internal sealed class AdSurface : Behaviour
 
     private BannerStrip TakeStrip()
     {
-        if (_freeStrips.Count > 0)
-        {
-            var s = _freeStrips[^1];
-            _freeStrips.RemoveAt(_freeStrips.Count - 1);
-            return s;
-        }
-        return new BannerStrip(BannerCanvas);
+        if (_freeStrips.Count == 0) return new BannerStrip(BannerCanvas);
+        var s = _freeStrips[^1];
+        _freeStrips.RemoveAt(_freeStrips.Count - 1);
+        return s;
     }
 
     /// <summary>A banner: icon, title, "Ad" badge and advertiser, and the call to action; it never takes touches from the game.</summary>

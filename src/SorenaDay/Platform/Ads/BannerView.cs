@@ -45,7 +45,7 @@ public sealed class BannerView
     /// <summary>It shows a test ad.</summary>
     public bool IsTest => _isTest;
 
-    /// <summary>True while its strip is drawn.</summary>
+    /// <summary>True from its ad's arrival until it is destroyed; of several at one position only the newest is drawn.</summary>
     public bool IsOnScreen { get; internal set; }
 
     /// <summary>Requests an ad; when one arrives the banner appears (or changes to it).</summary>
