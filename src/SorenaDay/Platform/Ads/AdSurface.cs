@@ -306,9 +306,9 @@ internal sealed class AdSurface : Behaviour
             _timerImage = _timer.GetComponent<UiImage>()!;
             _timerImage.RaycastTarget = false;
             _timerText = UiKit.Text(_timer, "Ad Timer Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20f, Color.White);
-            Close = UiKit.Button(card, "Ad Close", "Close", Anchor.TopRight, new Vector2(-24, -14), new Vector2(120, 44),
+            Close = UiKit.Button(card, "Ad Close", "Close", Anchor.TopRight, new Vector2(-24, -16), new Vector2(120, 40),
                 surface.PressClose, Color.Hex("#3a2a40"), 22f);
-            Close.CornerRadius = 22f;
+            Close.CornerRadius = 20f;
 
             var picture = UiKit.Node(card, "Ad Picture", Anchor.Top, new Vector2(0, -68), new Vector2(732, 300));
             _picture = picture.AddComponent(new RawImage());
