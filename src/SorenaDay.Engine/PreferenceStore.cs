@@ -72,6 +72,22 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>Reads, changes and stores one entry under the store's lock, so no other write comes between; on disk when this returns.</summary>
+    public int Update(string key, Func<int, int> change)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(change);
+        lock (_gate)
+        {
+            bool had = _values.TryGetValue(key, out var old);
+            int value = change(old);
+            if (!_lastWriteFailed && had && old == value) return value;
+            _values[key] = value;
+            Save();
+            return value;
+        }
+    }
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

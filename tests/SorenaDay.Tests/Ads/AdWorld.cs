@@ -9,9 +9,10 @@ internal sealed class AdWorld : IDisposable
 {
     public const string SceneName = "Ad Test";
 
-    public AdWorld(AdSimulationOptions? options = null, GameSettings? settings = null, Action<Scene>? build = null, bool withManager = true)
+    public AdWorld(AdSimulationOptions? options = null, GameSettings? settings = null, Action<Scene>? build = null, bool withManager = true,
+        IPreferenceStore? store = null)
     {
-        Engine = new GameEngine();
+        Engine = new GameEngine(new EngineOptions { Store = store });
         SorenaGame.Install(Engine, settings);
         Device = AdDevice.Configure(Engine, options ?? AdSimulationOptions.Instant);
         Engine.Scenes.Register(SceneName, scene =>

@@ -1,3 +1,4 @@
+using SorenaDay.Engine;
 using SorenaDay.Platform.Ads;
 using SorenaDay.Play;
 
@@ -51,30 +52,41 @@ public class RewardedAdTests
         Assert.Equal(3, Count(w, "HandleRewardedAdClosed event received"));
     }
 
-    [Fact]
-    public async Task Rewards_raised_on_other_threads_while_the_game_writes_the_store_lose_nothing()
+    [Theory]
+    [InlineData("memory", 20000)]
+    [InlineData("file", 40)]
+    public async Task Rewards_raised_on_other_threads_while_the_game_writes_the_store_lose_nothing(string kind, int perThread)
     {
-        using var w = new AdWorld();
-        const int perThread = 20000;
-        using var start = new ManualResetEventSlim();
-        var sdkThreads = Enumerable.Range(0, 4).Select(_ => Task.Run(() =>
+        var folder = Path.Combine(Path.GetTempPath(), "sorena-ads-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            start.Wait();
-            for (int i = 0; i < perThread; i++) w.M.HandleUserEarnedReward(null, new Reward(10, "coins"));
-        })).ToArray();
+            IPreferenceStore store = kind == "file" ? new JsonPreferenceStore(folder) : new MemoryPreferenceStore();
+            using var w = new AdWorld(store: store);
+            using var start = new ManualResetEventSlim();
+            var sdkThreads = Enumerable.Range(0, 4).Select(_ => Task.Run(() =>
+            {
+                start.Wait();
+                for (int i = 0; i < perThread; i++) w.M.HandleUserEarnedReward(null, new Reward(10, "coins"));
+            })).ToArray();
 
-        start.Set();
-        int written = 0;
-        while (!sdkThreads.All(t => t.IsCompleted))
-        {
-            // The main thread keeps saving progress meanwhile.
-            w.Engine.Store.SetInt(PrefKeys.Coins, ++written);
-            w.Engine.Store.SetInt(PrefKeys.Levels, written % 10);
+            start.Set();
+            int written = 0;
+            while (!sdkThreads.All(t => t.IsCompleted))
+            {
+                // The main thread keeps saving progress meanwhile.
+                w.Engine.Store.SetInt(PrefKeys.Coins, ++written);
+                w.Engine.Store.SetInt(PrefKeys.Levels, written % 10);
+            }
+            await Task.WhenAll(sdkThreads);
+
+            Assert.Equal(4 * perThread * 1000, w.Mm);
+            Assert.Equal(written, w.Engine.Store.GetInt(PrefKeys.Coins));
+            if (kind == "file") Assert.Equal(4 * perThread * 1000, new JsonPreferenceStore(folder).GetInt(PrefKeys.RewardTotal));
         }
-        await Task.WhenAll(sdkThreads);
-
-        Assert.Equal(4 * perThread * 1000, w.Mm);
-        Assert.Equal(written, w.Engine.Store.GetInt(PrefKeys.Coins));
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Theory]
