@@ -68,22 +68,23 @@ public static class MainMenuScene
     {
         var panel = UiKit.Node(canvas, "MainMenuPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
 
-        var title = UiKit.Node(panel, "Title", Anchor.Top, new Vector2(0f, -112f), new Vector2(820f, 200f));
+        // The menu keeps to the left; the house turns on the right.
+        var title = UiKit.Node(panel, "Title", Anchor.TopLeft, new Vector2(48f, -100f), new Vector2(600f, 200f));
         SlideIn(title, SlideType.FromTop);
-        var ribbon = UiKit.Panel(title, "Title Ribbon", Anchor.Center, new Vector2(0f, 14f), new Vector2(720f, 128f), Coral, 40f);
+        var ribbon = UiKit.Panel(title, "Title Ribbon", Anchor.Top, Vector2.Zero, new Vector2(600f, 132f), Coral, 40f);
         ribbon.GetComponent<UiImage>()!.Outline = Color.Hex("#ffe1c9");
         ribbon.GetComponent<UiImage>()!.RaycastTarget = false;
-        UiKit.Text(title, "Title Text", "Sorena's Day", Anchor.Center, new Vector2(0f, 16f), new Vector2(700f, 120f), 92f, Color.White, shadow: true);
-        var tag = UiKit.Panel(title, "Tagline Pill", Anchor.Center, new Vector2(0f, -72f), new Vector2(480f, 46f), Night, 23f);
+        UiKit.Text(ribbon, "Title Text", "Sorena's Day", Anchor.Stretch, new Vector2(0f, 2f), Vector2.Zero, 88f, Color.White, shadow: true);
+        var tag = UiKit.Panel(title, "Tagline Pill", Anchor.Top, new Vector2(0f, -146f), new Vector2(470f, 48f), Night, 24f);
         tag.GetComponent<UiImage>()!.RaycastTarget = false;
         UiKit.Text(tag, "Tagline", "One busy day, ten little chores", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26f, Gold);
 
-        var buttons = UiKit.Node(panel, "Main Buttons", Anchor.Bottom, new Vector2(0f, 40f), new Vector2(900f, 300f));
+        var buttons = UiKit.Node(panel, "Main Buttons", Anchor.BottomLeft, new Vector2(48f, 44f), new Vector2(600f, 300f));
         SlideIn(buttons, SlideType.FromBottom);
-        IconButton(buttons, "Play", "Play", MenuIcons.PlayIcon, Anchor.Top, new Vector2(0f, -10f), new Vector2(400f, 124f), menu.Play, Green, 62f);
-        IconButton(buttons, "More", "More", MenuIcons.GridIcon, Anchor.Bottom, new Vector2(-270f, 20f), new Vector2(236f, 84f), menu.More, Blue, 34f);
-        IconButton(buttons, "RateUs", "Rate us", MenuIcons.StarIcon, Anchor.Bottom, new Vector2(0f, 20f), new Vector2(236f, 84f), menu.RateUs, Orange, 34f);
-        IconButton(buttons, "Quit", "Quit", MenuIcons.PowerIcon, Anchor.Bottom, new Vector2(270f, 20f), new Vector2(236f, 84f), menu.QuitPenal, Red, 34f);
+        IconButton(buttons, "Play", "Play", MenuIcons.PlayIcon, Anchor.Top, Vector2.Zero, new Vector2(520f, 128f), menu.Play, Green, 64f);
+        IconButton(buttons, "More", "More", MenuIcons.GridIcon, Anchor.Bottom, new Vector2(-206f, 0f), new Vector2(188f, 84f), menu.More, Blue, 32f);
+        IconButton(buttons, "RateUs", "Rate us", MenuIcons.StarIcon, Anchor.Bottom, Vector2.Zero, new Vector2(188f, 84f), menu.RateUs, Orange, 30f);
+        IconButton(buttons, "Quit", "Quit", MenuIcons.PowerIcon, Anchor.Bottom, new Vector2(206f, 0f), new Vector2(188f, 84f), menu.QuitPenal, Red, 32f);
 
         RoundIconButton(panel, "Settings", MenuIcons.GearIcon, Anchor.TopRight, new Vector2(-28f, -28f), 96f, menu.Settings, Purple);
         return panel;
@@ -269,14 +270,14 @@ public static class MainMenuScene
     private static SceneObject PrivacyPanel(SceneObject canvas, MainMenuScript menu)
     {
         var panel = Overlay(canvas, "PrivicyPenal", Color.Hex("#1a1028cc"));
-        var card = CardPanel(panel, "Privacy Card", new Vector2(780f, 520f));
+        var card = CardPanel(panel, "Privacy Card", new Vector2(800f, 560f));
         SlideIn(card, SlideType.FromBottom);
         Icon(card, "Privacy Icon", MenuIcons.ShieldIcon, Anchor.Top, new Vector2(0f, -26f), 84f, Blue);
         UiKit.Text(card, "Privacy Title", "Your privacy", Anchor.Top, new Vector2(0f, -118f), new Vector2(700f, 64f), 48f, Ink);
         UiKit.Text(card, "Privacy Text",
             "Welcome to Sorena's Day! The game keeps your progress on this device and shows ads to stay free. "
             + "Please read our privacy policy and accept it to start playing.",
-            Anchor.Center, new Vector2(0f, -6f), new Vector2(680f, 130f), 28f, SoftInk);
+            Anchor.Center, new Vector2(0f, 16f), new Vector2(700f, 136f), 26f, SoftInk);
         IconButton(card, "PrivacyLink", "Read the privacy policy", MenuIcons.ShieldIcon, Anchor.Bottom, new Vector2(0f, 124f), new Vector2(440f, 66f), menu.Privcy, Blue, 28f);
         IconButton(card, "PrivacyAccept", "Accept", MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 30f), new Vector2(300f, 84f), menu.Privicy_PenalAccept, Green, 40f);
         return panel;

@@ -38,9 +38,10 @@ internal static class MenuBackdrop
         root.IsStatic = true;
 
         var sun = scene.Create("Sun Light");
-        var sunFrom = new Vector3(110f, 45f, -70f);
+        // Low and from the front-right of the opening view, so the street side and the shop's podium are in the light.
+        var sunFrom = new Vector3(-95f, 50f, -80f);
         sun.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(-sunFrom), Vector3.UnitY);
-        sun.AddComponent(new DirectionalLight { Color = new Color(1f, 0.93f, 0.8f), Ambient = new Color(0.5f, 0.54f, 0.62f), Intensity = 1f });
+        sun.AddComponent(new DirectionalLight { Color = new Color(1f, 0.93f, 0.8f), Ambient = new Color(0.56f, 0.6f, 0.68f), Intensity = 1f });
 
         Ground(root);
         House(root);
@@ -54,8 +55,9 @@ internal static class MenuBackdrop
         pivot.Transform.Position = Pivot;
 
         var cam = scene.Create("Main Camera");
-        cam.Transform.Position = Pivot + new Vector3(-5f, 3.6f, -19f);
-        cam.Transform.LookAt(Pivot + new Vector3(0f, 2.6f, 0f));
+        // Looking past the house on the screen-left side keeps it on the right of the picture, clear of the menu, all the way round.
+        cam.Transform.Position = Pivot + new Vector3(4f, 5f, -25f);
+        cam.Transform.LookAt(Pivot + new Vector3(9f, 2.8f, 0f));
         cam.AddComponent(new Camera { FieldOfView = 60f, Background = Sky, Far = 320f, Depth = 0 });
         cam.AddComponent(new CameraMove2 { cameraRotateSpeed = 5f, vehicleRoot = pivot.Transform });
         return cam;
@@ -94,10 +96,21 @@ internal static class MenuBackdrop
         Window(root, "Front Window 4", new Vector3(0f, 4.55f, -4f), 0f, shutters: false);
         Window(root, "Front Window 5", new Vector3(3.3f, 4.55f, -4f), 0f, shutters: true);
         // The turntable shows every side.
-        Window(root, "Back Window 1", new Vector3(-3f, 1.7f, 4f), 180f, shutters: false);
-        Window(root, "Back Window 2", new Vector3(3f, 1.7f, 4f), 180f, shutters: false);
-        Window(root, "Back Window 3", new Vector3(-3f, 4.55f, 4f), 180f, shutters: false);
-        Window(root, "Back Window 4", new Vector3(3f, 4.55f, 4f), 180f, shutters: false);
+        Window(root, "Back Window 1", new Vector3(-3.3f, 1.7f, 4f), 180f, shutters: true);
+        Window(root, "Back Window 2", new Vector3(-3.3f, 4.55f, 4f), 180f, shutters: true);
+        Window(root, "Back Window 3", new Vector3(0.6f, 4.55f, 4f), 180f, shutters: true);
+        Window(root, "Back Window 4", new Vector3(3.6f, 4.55f, 4f), 180f, shutters: true);
+        // The garden side: a glass door onto a patio with a table under a sunshade.
+        Static(root, "Garden Door Frame", MeshFactory.Box, new Vector3(2f, 1.3f, 4.03f), new Vector3(2.4f, 2.6f, 0.08f), Trim);
+        Static(root, "Garden Door", MeshFactory.Box, new Vector3(2f, 1.25f, 4.08f), new Vector3(2.1f, 2.35f, 0.06f), Glass);
+        Static(root, "Garden Door Bar", MeshFactory.Box, new Vector3(2f, 1.25f, 4.12f), new Vector3(0.08f, 2.35f, 0.03f), Trim);
+        Static(root, "Patio", MeshFactory.Box, new Vector3(1.5f, 0.06f, 6.2f), new Vector3(6f, 0.12f, 4f), Color.Hex("#cdbfa9"));
+        Static(root, "Patio Table", MeshFactory.Cylinder, new Vector3(0.6f, 0.75f, 6.4f), new Vector3(1.2f, 0.06f, 1.2f), Trim);
+        Static(root, "Patio Table Leg", MeshFactory.Cylinder, new Vector3(0.6f, 0.38f, 6.4f), new Vector3(0.1f, 0.75f, 0.1f), Trim);
+        Static(root, "Sunshade Pole", MeshFactory.Cylinder, new Vector3(0.6f, 1.4f, 6.4f), new Vector3(0.06f, 1.3f, 0.06f), Trim);
+        Static(root, "Sunshade", MeshFactory.Cone, new Vector3(0.6f, 2.2f, 6.4f), new Vector3(2.6f, 0.6f, 2.6f), Color.Hex("#ff9f43"));
+        Static(root, "Patio Chair 1", MeshFactory.Box, new Vector3(-0.4f, 0.4f, 6.4f), new Vector3(0.5f, 0.8f, 0.5f), Color.Hex("#5b8fb9"));
+        Static(root, "Patio Chair 2", MeshFactory.Box, new Vector3(1.6f, 0.4f, 6.4f), new Vector3(0.5f, 0.8f, 0.5f), Color.Hex("#5b8fb9"));
         Window(root, "Side Window 1", new Vector3(-5.5f, 1.7f, 0f), 90f, shutters: false);
         Window(root, "Side Window 2", new Vector3(-5.5f, 4.55f, 0f), 90f, shutters: false);
     }
@@ -149,10 +162,10 @@ internal static class MenuBackdrop
             Static(root, "Flower " + i + "b", MeshFactory.Sphere, new Vector3(bushX[i] + 0.4f, 0.22f, -5.3f), new Vector3(0.2f), i % 2 == 0 ? Color.Hex("#ffd166") : Color.Hex("#ff8c5a"));
         }
 
-        LeafyTree(root, "Tree 1", new Vector3(-10.5f, 0f, -5f), 1.1f);
-        LeafyTree(root, "Tree 2", new Vector3(-12f, 0f, 5f), 1.3f);
+        LeafyTree(root, "Tree 1", new Vector3(-9.5f, 0f, -7f), 1.1f);
+        LeafyTree(root, "Tree 2", new Vector3(-11f, 0f, 8.5f), 1.3f);
         LeafyTree(root, "Tree 3", new Vector3(14f, 0f, 6f), 1.2f);
-        LeafyTree(root, "Tree 4", new Vector3(3f, 0f, 11f), 1.0f);
+        LeafyTree(root, "Tree 4", new Vector3(-5.5f, 0f, 12.5f), 1.0f);
         PineTree(root, "Pine 1", new Vector3(-8f, 0f, 9f), 1.1f);
         PineTree(root, "Pine 2", new Vector3(14.5f, 0f, -5.5f), 0.9f);
 

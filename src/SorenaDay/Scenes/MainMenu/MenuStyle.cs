@@ -81,6 +81,7 @@ internal static class MenuStyle
         IconButton(parent, name, "Back", MenuIcons.BackIcon, Anchor.TopLeft, new Vector2(28f, -28f), new Vector2(190f, 76f), onClick, Purple, 32f);
 
     /// <summary>A panel title in white over the 3D view.</summary>
-    public static UiText Title(SceneObject parent, string name, string text, float y = -62f, float size = 56f) =>
+    /// <remarks>Kept below the top edge, where the banner ad sits.</remarks>
+    public static UiText Title(SceneObject parent, string name, string text, float y = -96f, float size = 56f) =>
         UiKit.Text(parent, name, text, Anchor.Top, new Vector2(0f, y), new Vector2(900f, 84f), size, Color.White, shadow: true);
 }
