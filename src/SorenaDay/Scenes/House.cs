@@ -40,8 +40,8 @@ public static class House
     private static readonly Color Steel = Color.Hex("#bfc5cb");
     private static readonly Color Charcoal = Color.Hex("#2c2d31");
     private static readonly Color DoorWood = Color.Hex("#a36a3e");
-    private static readonly Color Grass = Color.Hex("#86c35b");
-    private static readonly Color Grass2 = Color.Hex("#7cb853");
+    private static readonly Color Grass = Color.Hex("#7fb856");
+    private static readonly Color Grass2 = Color.Hex("#76ae4f");
     private static readonly Color Leaf = Color.Hex("#4f9a3f");
     private static readonly Color Leaf2 = Color.Hex("#63ad4a");
     private static readonly Color Bark = Color.Hex("#7a5230");
@@ -66,16 +66,18 @@ public static class House
         ChildRoom(w, layout, rng);
         Bedroom(w, layout);
         Laundry(w, layout, scene, root);
+        Doors(w, layout);
+        w.Batch.Bake(scene, "Static.House", root);
         Garden(w, layout, rng);
+        w.Batch.Bake(scene, "Static.Garden", root);
         Street(w, layout, rng);
         Supermarket(w, layout, rng);
-        Doors(w, layout);
 
         layout.FamilyCar = CarModel.Build(scene, "FamilyCar", Color.Hex("#d9434a"), root);
         layout.FamilyCar.Transform.Position = layout.Car;
         layout.FamilyCar.Transform.Rotation = layout.CarRotation;
 
-        w.Batch.Bake(scene, "Static", root);
+        w.Batch.Bake(scene, "Static.Street", root);
         layout.WalkArea = new Bounds(new Vector3(-70f, 0f, -21f), new Vector3(100f, WorldBuilder.WallHeight, 18f));
         layout.HouseBounds = new Bounds(new Vector3(-10.1f, 0f, -0.1f), new Vector3(10.1f, WorldBuilder.WallHeight, 14.1f));
         layout.SupermarketBounds = new Bounds(new Vector3(66f, 0f, -1.1f), new Vector3(84f, 3.4f, 13.1f));
@@ -98,8 +100,8 @@ public static class House
         layout.Sun = sun.AddComponent(new DirectionalLight
         {
             Color = new Color(1f, 0.93f, 0.8f),
-            Ambient = new Color(0.5f, 0.5f, 0.56f),
-            Intensity = 1.0f,
+            Ambient = new Color(0.6f, 0.59f, 0.64f),
+            Intensity = 0.68f,
         });
     }
 
@@ -107,11 +109,11 @@ public static class House
     {
         var b = w.Batch;
         // Wide meadow under everything, then the family's lot with mowing stripes.
-        b.Box(new Vector3(15f, -0.08f, 0f), new Vector3(200f, 0.1f, 100f), Color.Hex("#9ccd6b"));
+        b.Box(new Vector3(15f, -0.08f, 0f), new Vector3(200f, 0.1f, 100f), Color.Hex("#93c063"));
         for (int i = 0; i < 14; i++)
             b.Box(new Vector3(-14f + (i + 0.5f) * 2f, -0.04f, 4.5f), new Vector3(2f, 0.04f, 27f), (i & 1) == 0 ? Grass : Grass2);
         // Stone plinth the house stands on.
-        b.Box(new Vector3(0f, -0.02f, 7f), new Vector3(20.5f, 0.06f, 14.5f), Color.Hex("#b9b1a4"));
+        b.Box(new Vector3(0f, -0.045f, 7f), new Vector3(20.5f, 0.07f, 14.5f), Color.Hex("#b9b1a4"));
     }
 
     private static void Shell(WorldBuilder w)
@@ -153,20 +155,20 @@ public static class House
         w.Floor(-9.9f, 6.08f, 9.9f, 8.42f, Color.Hex("#a8764a"), Color.Hex("#9c6c42"), 0.22f, tiles: false);
         w.Floor(-9.9f, 8.58f, -4.08f, 13.9f, Color.Hex("#d4a676"), Color.Hex("#c7996b"), 0.22f, tiles: false, stripesAlongX: false);
         w.Floor(-3.92f, 8.58f, 3.92f, 13.9f, Color.Hex("#c28c5b"), Color.Hex("#b58051"), 0.22f, tiles: false, stripesAlongX: false);
-        w.Floor(4.08f, 8.58f, 9.9f, 13.9f, Color.Hex("#dfe6ea"), Color.Hex("#cbd5dc"), 0.5f, tiles: true);
+        w.Floor(4.08f, 8.58f, 9.9f, 13.9f, Color.Hex("#c4d3dc"), Color.Hex("#aebfcb"), 0.5f, tiles: true);
         // Threshold strips under the doors and arches.
         var b = w.Batch;
-        b.Box(new Vector3(0f, 0.005f, 0f), new Vector3(1.6f, 0.01f, 0.24f), Stone);
-        foreach (float x in new[] { -7f, 0f, 7f }) b.Box(new Vector3(x, 0.004f, 8.5f), new Vector3(1.4f, 0.008f, 0.2f), Walnut);
+        b.Flat(new Vector3(0f, 0.0100f, 0f), 1.6f, 0.24f, Stone);
+        foreach (float x in new[] { -7f, 0f, 7f }) b.Flat(new Vector3(x, 0.0080f, 8.5f), 1.4f, 0.2f, Walnut);
     }
 
     private static void Living(WorldBuilder w, HouseLayout l, Random rng)
     {
         var b = w.Batch;
         // Rug with a border, and a low coffee table on it.
-        b.Box(new Vector3(-6f, 0.006f, 2.9f), new Vector3(3.8f, 0.012f, 2.5f), Color.Hex("#c8553d"));
-        b.Box(new Vector3(-6f, 0.01f, 2.9f), new Vector3(3.3f, 0.012f, 2.0f), Color.Hex("#e9b872"));
-        b.Box(new Vector3(-6f, 0.014f, 2.9f), new Vector3(2.6f, 0.012f, 1.4f), Color.Hex("#d9734e"));
+        b.Flat(new Vector3(-6f, 0.0120f, 2.9f), 3.8f, 2.5f, Color.Hex("#c8553d"));
+        b.Flat(new Vector3(-6f, 0.0160f, 2.9f), 3.3f, 2.0f, Color.Hex("#e9b872"));
+        b.Flat(new Vector3(-6f, 0.0200f, 2.9f), 2.6f, 1.4f, Color.Hex("#d9734e"));
         TableWithLegs(b, -6f, 3.0f, 1.1f, 0.6f, 0.42f, Walnut, DarkWood);
         w.SolidOn(-6f, 3.0f, new Vector3(1.1f, 0.42f, 0.6f));
 
@@ -226,7 +228,7 @@ public static class House
         var mat = new[] { "#f7b2bd", "#a0d8ef", "#fce38a", "#b8e0a8" };
         for (int i = 0; i < 4; i++)
             for (int j = 0; j < 3; j++)
-                b.Box(new Vector3(-3.9f + i * 0.32f, 0.01f, 0.75f + j * 0.32f), new Vector3(0.32f, 0.02f, 0.32f), Color.Hex(mat[(i + j) % 4]));
+                b.Flat(new Vector3(-3.9f + i * 0.32f, 0.0200f, 0.75f + j * 0.32f), 0.32f, 0.32f, Color.Hex(mat[(i + j) % 4]));
         Spot(l, "BabyMat", -3.42f, 1.07f, 0f, y: 0.03f);
         Spot(l, "BabyMatSide", -3.42f, 2.0f, 180f);
     }
@@ -235,7 +237,7 @@ public static class House
     {
         var b = w.Batch;
         // Entrance mat, a console with a bowl, coat hooks.
-        b.Box(new Vector3(0f, 0.008f, 0.75f), new Vector3(1.4f, 0.016f, 0.8f), Color.Hex("#8a6b4f"));
+        b.Flat(new Vector3(0f, 0.0160f, 0.75f), 1.4f, 0.8f, Color.Hex("#8a6b4f"));
         b.BoxOn(-1.72f, 0f, 5.0f, new Vector3(0.36f, 0.8f, 1.0f), Walnut);
         b.Sphere(new Vector3(-1.72f, 0.86f, 5.0f), new Vector3(0.26f, 0.12f, 0.26f), Color.Hex("#4f8fc0"));
         w.SolidOn(-1.72f, 5.0f, new Vector3(0.38f, 0.8f, 1.0f));
@@ -244,8 +246,8 @@ public static class House
         b.Box(new Vector3(1.8f, 1.32f, 1.1f), new Vector3(0.12f, 0.45f, 0.3f), Color.Hex("#3a6ea5"));
 
         // A long runner down the hallway.
-        b.Box(new Vector3(0f, 0.008f, 7.25f), new Vector3(14f, 0.016f, 1.1f), Color.Hex("#6f8fb5"));
-        b.Box(new Vector3(0f, 0.012f, 7.25f), new Vector3(13.6f, 0.016f, 0.8f), Color.Hex("#8fb0d3"));
+        b.Flat(new Vector3(0f, 0.0160f, 7.25f), 14f, 1.1f, Color.Hex("#6f8fb5"));
+        b.Flat(new Vector3(0f, 0.0200f, 7.25f), 13.6f, 0.8f, Color.Hex("#8fb0d3"));
         Plant(w, 9.45f, 7.25f, 1.1f);
 
         // The cupboard with the family's clothes closes the hallway's west end: open shelves, folded towels on top.
@@ -261,8 +263,9 @@ public static class House
         l.Cupboard = Spot(l, "Cupboard", -8.55f, 7.25f, -90f);
         Spot(l, "CupboardShelf", -9.5f, 7.25f, y: 1.11f);
 
-        l.PlayerStart = Spot(l, "PlayerStart", 0f, 7.25f, 180f);
-        Spot(l, "Hallway", 3.5f, 7.25f, 180f);
+        // Clear of the door triggers, so no door swings open as a level starts.
+        l.PlayerStart = Spot(l, "PlayerStart", 3.4f, 7.25f, -90f);
+        Spot(l, "Hallway", -3.5f, 7.25f, 90f);
         l.FrontDoor = Spot(l, "FrontDoor", 0f, 0f, 180f);
         Spot(l, "FrontDoorOutside", 0f, -1.2f, 180f);
         Spot(l, "ChildAtDoor", 1.0f, 1.7f, -90f);
@@ -324,7 +327,7 @@ public static class House
         for (int i = 0; i < 4; i++) b.BoxOn(cx, 0.96f, 4.32f + i * 0.12f, new Vector3(0.3f, 0.24f, 0.02f), White);
         b.Sphere(new Vector3(8.3f, 0.96f, 5.55f), new Vector3(0.34f, 0.1f, 0.34f), Color.Hex("#e9e2d2"));
         foreach (var (dx, dz, c) in new[] { (-0.06f, 0f, "#e74c3c"), (0.07f, 0.04f, "#f39c12"), (0f, -0.08f, "#f1c40f") })
-            b.Sphere(new Vector3(8.3f + dx, 1.03f, 5.55f + dz), new Vector3(0.1f), Color.Hex(c));
+            b.Bead(new Vector3(8.3f + dx, 1.03f, 5.55f + dz), new Vector3(0.1f), Color.Hex(c));
 
         // Fridge in the corner.
         b.BoxOn(9.55f, 0f, 5.5f, new Vector3(0.7f, 1.9f, 0.75f), Color.Hex("#eef2f4"));
@@ -362,7 +365,7 @@ public static class House
         const float bx = -9.4f, bz = 12.72f;
         Bed(w, bx, bz, 1.0f, 2.25f, Color.Hex("#8c5a3c"), Color.Hex("#5b9bd5"), Color.Hex("#a9cdee"), pillows: 1);
         l.ChildBed = Spot(l, "ChildBed", bx, bz);
-        l.ChildSleep = new BedPlace(new Vector3(bx, 0f, 13.5f), 0f, 0.5f, 0.95f);
+        l.ChildSleep = new BedPlace(new Vector3(bx, 0f, 13.5f), 0f, 0.5f, 0.95f, Color.Hex("#5b9bd5"));
         l.ChildBedside = Spot(l, "ChildBedside", -7.75f, 12.3f, -90f);
 
         // Desk with chair and lamp, a toy box, a round rug, a poster.
@@ -403,8 +406,8 @@ public static class House
         // Double bed, head against the north wall, nightstands with lamps.
         Bed(w, 0f, 12.72f, 1.9f, 2.25f, Color.Hex("#7b4b32"), Color.Hex("#c98bab"), Color.Hex("#e8bcd0"), pillows: 2, headboard: Color.Hex("#9b6e8f"));
         l.ParentsBed = Spot(l, "ParentsBed", 0f, 12.72f);
-        l.HusbandSleep = new BedPlace(new Vector3(0.45f, 0f, 13.5f), 0f, 0.5f, 1.05f);
-        l.MomSleep = new BedPlace(new Vector3(-0.45f, 0f, 13.5f), 0f, 0.5f, -1.05f);
+        l.HusbandSleep = new BedPlace(new Vector3(0.45f, 0f, 13.5f), 0f, 0.5f, 1.05f, Color.Hex("#c98bab"));
+        l.MomSleep = new BedPlace(new Vector3(-0.45f, 0f, 13.5f), 0f, 0.5f, -1.05f, Color.Hex("#c98bab"));
         l.HusbandBedside = Spot(l, "HusbandBedside", 2.05f, 12.2f, -90f);
         l.MomBedside = Spot(l, "MomBedside", -2.05f, 12.2f, 90f);
         foreach (float s in new[] { -1f, 1f })
@@ -416,8 +419,8 @@ public static class House
             b.Cone(new Vector3(x, 0.66f, 13.6f), 0.32f, 0.26f, Color.Hex("#fdf2d0"));
             w.SolidOn(x, 13.6f, new Vector3(0.5f, 0.5f, 0.45f));
         }
-        b.Box(new Vector3(0f, 0.007f, 10.9f), new Vector3(2.6f, 0.014f, 1.3f), Color.Hex("#8e7cc3"));
-        b.Box(new Vector3(0f, 0.011f, 10.9f), new Vector3(2.3f, 0.014f, 1.0f), Color.Hex("#b4a7d6"));
+        b.Flat(new Vector3(0f, 0.0140f, 10.9f), 2.6f, 1.3f, Color.Hex("#8e7cc3"));
+        b.Flat(new Vector3(0f, 0.0180f, 10.9f), 2.3f, 1.0f, Color.Hex("#b4a7d6"));
 
         // The safe: a tall wardrobe on the west wall, left door shut, right side open shelves for the clothes.
         const float wx = -3.6f, wz = 10.2f;
@@ -511,10 +514,10 @@ public static class House
     {
         var b = w.Batch;
         // Front landing, stepping stones to the gate, and the driveway.
-        b.Box(new Vector3(0f, 0.01f, -0.6f), new Vector3(2.2f, 0.02f, 1.0f), Stone);
-        for (float z = -1.6f; z > -9f; z -= 0.9f) b.Box(new Vector3(0f, 0.008f, z), new Vector3(1.3f, 0.016f, 0.6f), Stone);
-        b.Box(new Vector3(6f, 0.006f, -4.7f), new Vector3(5f, 0.012f, 9.0f), Color.Hex("#c4bfb5"));
-        for (float z = -8.6f; z < 0f; z += 1.5f) b.Box(new Vector3(6f, 0.013f, z), new Vector3(5f, 0.002f, 0.04f), Color.Hex("#aaa59b"));
+        b.Flat(new Vector3(0f, 0.0200f, -0.6f), 2.2f, 1.0f, Stone);
+        for (float z = -1.6f; z > -9f; z -= 0.9f) b.Flat(new Vector3(0f, 0.0160f, z), 1.3f, 0.6f, Stone);
+        b.Flat(new Vector3(6f, 0.0120f, -4.7f), 5f, 9.0f, Color.Hex("#c4bfb5"));
+        for (float z = -8.6f; z < 0f; z += 1.5f) b.Flat(new Vector3(6f, 0.02f, z), 5f, 0.04f, Color.Hex("#aaa59b"));
         l.Car = Spot(l, "Car", 6f, -4.4f, 180f);
         l.CarRotation = MathUtil.Euler(0f, 180f, 0f);
         l.CarDoorSide = Spot(l, "CarDoorSide", 4.55f, -4.0f, 90f);
@@ -529,7 +532,7 @@ public static class House
             {
                 float z = -0.65f + ((float)rng.NextDouble() - 0.5f) * 0.35f;
                 b.Sphere(new Vector3(x, 0.18f, z), new Vector3(0.22f, 0.24f, 0.22f), Leaf2);
-                b.Sphere(new Vector3(x, 0.3f, z), new Vector3(0.1f), Color.Hex(flowers[rng.Next(flowers.Length)]));
+                b.Bead(new Vector3(x, 0.3f, z), new Vector3(0.1f), Color.Hex(flowers[rng.Next(flowers.Length)]));
             }
         }
 
@@ -550,7 +553,8 @@ public static class House
         // The dog's kennel with its bowl.
         const float kx = -6.5f, kz = -6.9f;
         b.BoxOn(kx, 0f, kz, new Vector3(1.1f, 0.8f, 1.2f), Color.Hex("#d9a066"));
-        b.Gable(new Vector3(kx, 0.8f, kz), 1.35f, 1.45f, 0.5f, Color.Hex("#b5442f"), ridgeAlongZ: true);
+        b.Gable(new Vector3(kx, 0.8f, kz), 1.2f, 1.1f, 0.45f, Color.Hex("#d9a066"), ridgeAlongZ: true);
+        b.Gable(new Vector3(kx, 0.74f, kz), 1.45f, 1.4f, 0.55f, Color.Hex("#b5442f"), ridgeAlongZ: true);
         b.BoxOn(kx, 0f, kz + 0.6f, new Vector3(0.5f, 0.55f, 0.02f), Color.Hex("#3b2a20"));
         b.Sphere(new Vector3(kx, 0.55f, kz + 0.6f), new Vector3(0.5f, 0.3f, 0.02f), Color.Hex("#3b2a20"));
         b.Box(new Vector3(kx, 0.68f, kz + 0.61f), new Vector3(0.3f, 0.08f, 0.02f), Color.Hex("#f7dc6f"));
@@ -601,16 +605,16 @@ public static class House
         b.Box(new Vector3(xm, 0.02f, -18.55f), new Vector3(len, 0.04f, 0.15f), Color.Hex("#a6a29a"));
         for (float x = x0; x < x1; x += 2.3f)
         {
-            b.Box(new Vector3(x, 0.031f, -10.35f), new Vector3(0.03f, 0.002f, 2.3f), Color.Hex("#b9b4ab"));
-            b.Box(new Vector3(x, 0.031f, -19.65f), new Vector3(0.03f, 0.002f, 2.3f), Color.Hex("#b9b4ab"));
+            b.Flat(new Vector3(x, 0.038f, -10.35f), 0.03f, 2.3f, Color.Hex("#b9b4ab"));
+            b.Flat(new Vector3(x, 0.038f, -19.65f), 0.03f, 2.3f, Color.Hex("#b9b4ab"));
         }
-        b.Box(new Vector3(xm, -0.01f, -15f), new Vector3(len, 0.02f, 7f), Asphalt);
-        for (float x = x0; x < x1; x += 6f) b.Box(new Vector3(x + 1.5f, 0.001f, -15f), new Vector3(3f, 0.004f, 0.15f), Paint);
-        b.Box(new Vector3(xm, 0.001f, -11.8f), new Vector3(len, 0.004f, 0.12f), Paint);
-        b.Box(new Vector3(xm, 0.001f, -18.2f), new Vector3(len, 0.004f, 0.12f), Paint);
-        for (float z = -12.2f; z > -18f; z -= 1f) b.Box(new Vector3(-3f, 0.002f, z), new Vector3(3f, 0.004f, 0.5f), Paint);
+        b.Flat(new Vector3(xm, 0.0000f, -15f), len, 7f, Asphalt);
+        for (float x = x0; x < x1; x += 6f) b.Flat(new Vector3(x + 1.5f, 0.012f, -15f), 3f, 0.15f, Paint);
+        b.Flat(new Vector3(xm, 0.012f, -11.8f), len, 0.12f, Paint);
+        b.Flat(new Vector3(xm, 0.012f, -18.2f), len, 0.12f, Paint);
+        for (float z = -12.2f; z > -18f; z -= 1f) b.Flat(new Vector3(-3f, 0.012f, z), 3f, 0.5f, Paint);
         // The driveway crosses the pavement.
-        b.Box(new Vector3(6f, 0.032f, -10.35f), new Vector3(5f, 0.004f, 2.3f), Color.Hex("#bdb8ae"));
+        b.Flat(new Vector3(6f, 0.045f, -10.35f), 5f, 2.3f, Color.Hex("#bdb8ae"));
 
         l.StreetStart = Spot(l, "StreetStart", 6f, -13.25f, 90f);
         l.StreetEnd = Spot(l, "StreetEnd", 96f, -13.25f, 90f);
@@ -646,8 +650,8 @@ public static class House
         var inside = Color.Hex("#fbfaf5");
         var red = Color.Hex("#d63c3c");
         // Parking lot with bay lines.
-        b.Box(new Vector3(75f, 0.004f, -5.2f), new Vector3(26f, 0.008f, 8f), Color.Hex("#63676d"));
-        for (float x = 63.5f; x <= 86.5f; x += 2.8f) b.Box(new Vector3(x, 0.01f, -4.2f), new Vector3(0.1f, 0.004f, 4.5f), Paint);
+        b.Flat(new Vector3(75f, 0.0080f, -5.2f), 26f, 8f, Color.Hex("#63676d"));
+        for (float x = 63.5f; x <= 86.5f; x += 2.8f) b.Flat(new Vector3(x, 0.02f, -4.2f), 0.1f, 4.5f, Paint);
         l.SupermarketParking = Spot(l, "SupermarketParking", 70.7f, -4.6f, 0f);
 
         // Walls 3.4 m high, roofless so the camera sees in, a wide entrance in the middle of the front.
@@ -714,7 +718,7 @@ public static class House
         foreach (var (x, c) in new[] { (80.6f, "#e74c3c"), (81.6f, "#f39c12"), (82.6f, "#f1c40f") })
         {
             b.BoxOn(x, 0f, 3.0f, new Vector3(0.9f, 0.7f, 0.9f), Color.Hex("#a0522d"));
-            for (int i = 0; i < 9; i++) b.Sphere(new Vector3(x - 0.28f + (i % 3) * 0.28f, 0.8f, 2.72f + (i / 3) * 0.28f), new Vector3(0.24f), Color.Hex(c));
+            for (int i = 0; i < 9; i++) b.Bead(new Vector3(x - 0.28f + (i % 3) * 0.28f, 0.8f, 2.72f + (i / 3) * 0.28f), new Vector3(0.24f), Color.Hex(c));
         }
         w.SolidOn(81.6f, 3.0f, new Vector3(2.9f, 0.9f, 0.95f));
         b.BoxOn(70f, 0f, 1.4f, new Vector3(3.0f, 0.9f, 0.8f), Color.Hex("#5d6d7e"));
@@ -847,8 +851,8 @@ public static class House
         float front = facingStreetNorth ? z + depth * 0.5f : z - depth * 0.5f;
         float outward = facingStreetNorth ? 1f : -1f;
         b.BoxOn(x, 0f, z, new Vector3(width, height, depth), wall);
-        b.Gable(new Vector3(x, height, z), width + 0.4f, depth + 0.6f, 1.8f, roof);
-        b.Box(new Vector3(x, height + 0.5f, z), new Vector3(width - 0.2f, 1.0f, depth - 0.3f), wall);
+        b.Gable(new Vector3(x, height, z), width, depth, 1.7f, wall);
+        b.Gable(new Vector3(x, height - 0.12f, z), width + 0.5f, depth + 0.7f, 1.9f, roof);
         b.BoxOn(x + 2.8f, height + 0.6f, z - 1f, new Vector3(0.6f, 1.4f, 0.6f), Color.Hex("#8d6e63"));
         // Door, windows with frames, a path and a low hedge toward the street.
         b.BoxOn(x, 0f, front + outward * 0.02f, new Vector3(1.0f, 2.1f, 0.04f), Color.Hex("#6d4c41"));
@@ -859,7 +863,7 @@ public static class House
         }
         float streetSide = facingStreetNorth ? -20.8f : -9.2f;
         float pz = (front + streetSide) * 0.5f, plen = MathF.Abs(streetSide - front);
-        b.Box(new Vector3(x, 0.008f, pz), new Vector3(1.2f, 0.016f, plen), Stone);
+        b.Flat(new Vector3(x, 0.0160f, pz), 1.2f, plen, Stone);
         foreach (float s in new[] { -1f, 1f })
         {
             b.Box(new Vector3(x + s * 3.3f, 0.35f, streetSide - outward * 0.5f), new Vector3(5.2f, 0.7f, 0.6f), Leaf);

@@ -9,7 +9,8 @@ namespace SorenaDay.Scenes;
 /// <param name="Yaw">Degrees about +Y of the direction from the feet to the pillow (0 = +Z).</param>
 /// <param name="MattressTop">Height of the mattress surface above the floor.</param>
 /// <param name="SideOffset">Signed distance along the bed's local X (local +Z points to the pillow) at which the sleeper stands after getting up.</param>
-public readonly record struct BedPlace(Vector3 Position, float Yaw, float MattressTop, float SideOffset)
+/// <param name="Blanket">The colour of the blanket tucked over the sleeper, folded back when he gets up; none when null.</param>
+public readonly record struct BedPlace(Vector3 Position, float Yaw, float MattressTop, float SideOffset, Color? Blanket = null)
 {
     /// <summary>The sleeper's rotation: local +Z toward the pillow.</summary>
     public Quaternion Rotation => MathUtil.Euler(0f, Yaw, 0f);
@@ -27,7 +28,7 @@ public sealed class HouseLayout
     /// <summary>The object everything of the world hangs under.</summary>
     public SceneObject Root { get; }
 
-    /// <summary>In the hallway, in front of the bedrooms; facing south (toward the front door).</summary>
+    /// <summary>In the hallway between the bedroom and laundry doors, facing west along it.</summary>
     public Vector3 PlayerStart { get; internal set; }
 
     /// <summary>Floor point under the middle of the child's bed.</summary>

@@ -3,9 +3,11 @@ using SorenaDay.Engine;
 
 namespace SorenaDay.Scenes.World;
 
-/// <summary>Small helpers for building jointed figures from primitives.</summary>
-internal static class Parts
+/// <summary>Builds a jointed figure from primitives: pieces on the same joint are merged into one vertex-coloured mesh.</summary>
+internal sealed class Parts
 {
+    private readonly Dictionary<SceneObject, StaticBatch> _pieces = new();
+
     public static SceneObject Joint(Scene s, SceneObject parent, string name, Vector3 at)
     {
         var j = s.Create(name, parent);
@@ -13,14 +15,30 @@ internal static class Parts
         return j;
     }
 
-    public static SceneObject Mesh(Scene s, SceneObject parent, Mesh mesh, Vector3 at, Vector3 size, Color color, Vector3? euler = null)
+    /// <summary>A piece that rides on <paramref name="joint"/>.</summary>
+    public void Mesh(Scene s, SceneObject joint, Mesh mesh, Vector3 at, Vector3 size, Color color, Vector3? euler = null)
     {
-        var p = s.Create(parent.Name + "." + mesh.Name, parent);
+        if (!_pieces.TryGetValue(joint, out var batch)) _pieces[joint] = batch = new StaticBatch();
+        var m = Matrix4x4.CreateScale(size);
+        if (euler is { } e) m *= Matrix4x4.CreateFromQuaternion(MathUtil.Euler(e));
+        batch.Add(mesh, m * Matrix4x4.CreateTranslation(at), color);
+    }
+
+    /// <summary>A piece of its own, for something animated or toggled by itself (a mouth, a tongue).</summary>
+    public static SceneObject Single(Scene s, SceneObject joint, Mesh mesh, Vector3 at, Vector3 size, Color color)
+    {
+        var p = s.Create(joint.Name + "." + mesh.Name, joint);
         p.Transform.LocalPosition = at;
         p.Transform.LocalScale = size;
-        if (euler is { } e) p.Transform.LocalRotation = MathUtil.Euler(e);
-        p.AddComponent(new MeshRenderer { Mesh = mesh, Color = color, CastShadow = true });
+        p.AddComponent(new MeshRenderer { Mesh = mesh, Color = color });
         return p;
+    }
+
+    public void Bake(SceneObject shadowJoint)
+    {
+        foreach (var (joint, batch) in _pieces)
+            batch.BakeInto(joint.Scene.Create(joint.Name + ".Mesh", joint), castShadow: joint == shadowJoint);
+        _pieces.Clear();
     }
 }
 
@@ -30,6 +48,7 @@ internal static class BabyRig
     public static SceneObject Build(Scene s, SceneObject? parent)
     {
         var root = s.Create("Baby", parent);
+        var parts = new Parts();
         var onesie = Color.Hex("#a9d6f5");
         var skin = Color.Hex("#f6d2b8");
         var dark = Color.Hex("#2a1c16");
@@ -38,28 +57,29 @@ internal static class BabyRig
         var body = Parts.Joint(s, root, "Body", new Vector3(0, 0.07f, -0.3f));
         body.Transform.LocalRotation = MathUtil.Euler(-90f, 180f, 0f);
         var hips = Parts.Joint(s, body, "Hips", new Vector3(0, 0.2f, 0));
-        Parts.Mesh(s, hips, MeshFactory.Capsule, new Vector3(0, 0.1f, 0), new Vector3(0.2f, 0.13f, 0.15f), onesie);
-        Parts.Mesh(s, hips, MeshFactory.Sphere, new Vector3(0, 0.12f, 0.07f), new Vector3(0.1f, 0.09f, 0.02f), Color.Hex("#fdfefe"));
+        parts.Mesh(s, hips, MeshFactory.Capsule, new Vector3(0, 0.1f, 0), new Vector3(0.2f, 0.13f, 0.15f), onesie);
+        parts.Mesh(s, hips, MeshFactory.Sphere, new Vector3(0, 0.12f, 0.07f), new Vector3(0.1f, 0.09f, 0.02f), Color.Hex("#fdfefe"));
         var legs = new Transform[2];
         var arms = new Transform[2];
         for (int i = 0; i < 2; i++)
         {
             float side = i == 0 ? 1f : -1f;
             var leg = Parts.Joint(s, hips, i == 0 ? "LegL" : "LegR", new Vector3(side * 0.05f, 0.02f, 0));
-            Parts.Mesh(s, leg, MeshFactory.Capsule, new Vector3(0, -0.08f, 0), new Vector3(0.075f, 0.1f, 0.075f), onesie);
-            Parts.Mesh(s, leg, MeshFactory.Sphere, new Vector3(0, -0.18f, 0.02f), new Vector3(0.07f, 0.06f, 0.09f), onesie);
+            parts.Mesh(s, leg, MeshFactory.Capsule, new Vector3(0, -0.08f, 0), new Vector3(0.075f, 0.1f, 0.075f), onesie);
+            parts.Mesh(s, leg, MeshFactory.Sphere, new Vector3(0, -0.18f, 0.02f), new Vector3(0.07f, 0.06f, 0.09f), onesie);
             legs[i] = leg.Transform;
             var arm = Parts.Joint(s, hips, i == 0 ? "ArmL" : "ArmR", new Vector3(side * 0.11f, 0.19f, 0));
-            Parts.Mesh(s, arm, MeshFactory.Capsule, new Vector3(0, -0.06f, 0), new Vector3(0.06f, 0.08f, 0.06f), onesie);
-            Parts.Mesh(s, arm, MeshFactory.Sphere, new Vector3(0, -0.14f, 0), new Vector3(0.055f), skin);
+            parts.Mesh(s, arm, MeshFactory.Capsule, new Vector3(0, -0.06f, 0), new Vector3(0.06f, 0.08f, 0.06f), onesie);
+            parts.Mesh(s, arm, MeshFactory.Sphere, new Vector3(0, -0.14f, 0), new Vector3(0.055f), skin);
             arms[i] = arm.Transform;
         }
         var head = Parts.Joint(s, hips, "Head", new Vector3(0, 0.24f, 0));
-        Parts.Mesh(s, head, MeshFactory.Sphere, new Vector3(0, 0.08f, 0), new Vector3(0.18f, 0.18f, 0.17f), skin);
-        Parts.Mesh(s, head, MeshFactory.Sphere, new Vector3(0, 0.12f, -0.02f), new Vector3(0.185f, 0.14f, 0.17f), onesie);
+        parts.Mesh(s, head, MeshFactory.Sphere, new Vector3(0, 0.08f, 0), new Vector3(0.18f, 0.18f, 0.17f), skin);
+        parts.Mesh(s, head, MeshFactory.Sphere, new Vector3(0, 0.12f, -0.02f), new Vector3(0.185f, 0.14f, 0.17f), onesie);
         foreach (float sd in new[] { -1f, 1f })
-            Parts.Mesh(s, head, MeshFactory.Sphere, new Vector3(sd * 0.035f, 0.085f, 0.075f), new Vector3(0.025f, 0.02f, 0.015f), dark);
-        var mouth = Parts.Mesh(s, head, MeshFactory.Sphere, new Vector3(0, 0.04f, 0.08f), new Vector3(0.03f, 0.015f, 0.015f), Color.Hex("#c0505a"));
+            parts.Mesh(s, head, MeshFactory.Sphere, new Vector3(sd * 0.035f, 0.085f, 0.075f), new Vector3(0.025f, 0.02f, 0.015f), dark);
+        var mouth = Parts.Single(s, head, MeshFactory.Sphere, new Vector3(0, 0.04f, 0.08f), new Vector3(0.03f, 0.015f, 0.015f), Color.Hex("#c0505a"));
+        parts.Bake(hips);
 
         var anim = root.AddComponent<Animator>();
         var source = (AudioSource?)null;
@@ -98,40 +118,42 @@ internal static class DogRig
     public static SceneObject Build(Scene s, SceneObject? parent)
     {
         var root = s.Create("Dog", parent);
+        var parts = new Parts();
         var fur = Color.Hex("#c68642");
         var furDark = Color.Hex("#8b5a2b");
         var cream = Color.Hex("#f3e1c6");
         var dark = Color.Hex("#1e1410");
 
         var body = Parts.Joint(s, root, "Body", new Vector3(0, 0.4f, 0));
-        Parts.Mesh(s, body, MeshFactory.Capsule, new Vector3(0, 0, -0.02f), new Vector3(0.26f, 0.3f, 0.27f), fur, new Vector3(90f, 0, 0));
-        Parts.Mesh(s, body, MeshFactory.Sphere, new Vector3(0, -0.02f, 0.2f), new Vector3(0.24f, 0.26f, 0.24f), cream);
-        Parts.Mesh(s, body, MeshFactory.Cylinder, new Vector3(0, 0.07f, 0.27f), new Vector3(0.2f, 0.04f, 0.18f), Color.Hex("#c0392b"), new Vector3(-30f, 0, 0));
-        Parts.Mesh(s, body, MeshFactory.Sphere, new Vector3(0, 0.0f, 0.36f), new Vector3(0.04f), Color.Hex("#f4d03f"));
+        parts.Mesh(s, body, MeshFactory.Capsule, new Vector3(0, 0, -0.02f), new Vector3(0.26f, 0.3f, 0.27f), fur, new Vector3(90f, 0, 0));
+        parts.Mesh(s, body, MeshFactory.Sphere, new Vector3(0, -0.02f, 0.2f), new Vector3(0.24f, 0.26f, 0.24f), cream);
+        parts.Mesh(s, body, MeshFactory.Cylinder, new Vector3(0, 0.07f, 0.27f), new Vector3(0.2f, 0.04f, 0.18f), Color.Hex("#c0392b"), new Vector3(-30f, 0, 0));
+        parts.Mesh(s, body, MeshFactory.Sphere, new Vector3(0, 0.0f, 0.36f), new Vector3(0.04f), Color.Hex("#f4d03f"));
 
         var neck = Parts.Joint(s, body, "Neck", new Vector3(0, 0.09f, 0.28f));
-        Parts.Mesh(s, neck, MeshFactory.Sphere, new Vector3(0, 0.1f, 0.04f), new Vector3(0.2f, 0.19f, 0.21f), fur);
-        Parts.Mesh(s, neck, MeshFactory.Box, new Vector3(0, 0.06f, 0.16f), new Vector3(0.1f, 0.08f, 0.13f), cream);
-        Parts.Mesh(s, neck, MeshFactory.Sphere, new Vector3(0, 0.09f, 0.225f), new Vector3(0.045f, 0.035f, 0.03f), dark);
+        parts.Mesh(s, neck, MeshFactory.Sphere, new Vector3(0, 0.1f, 0.04f), new Vector3(0.2f, 0.19f, 0.21f), fur);
+        parts.Mesh(s, neck, MeshFactory.Box, new Vector3(0, 0.06f, 0.16f), new Vector3(0.1f, 0.08f, 0.13f), cream);
+        parts.Mesh(s, neck, MeshFactory.Sphere, new Vector3(0, 0.09f, 0.225f), new Vector3(0.045f, 0.035f, 0.03f), dark);
         foreach (float sd in new[] { -1f, 1f })
         {
-            Parts.Mesh(s, neck, MeshFactory.Sphere, new Vector3(sd * 0.05f, 0.14f, 0.125f), new Vector3(0.03f), dark);
-            Parts.Mesh(s, neck, MeshFactory.Sphere, new Vector3(sd * 0.095f, 0.1f, 0.0f), new Vector3(0.04f, 0.16f, 0.1f), furDark, new Vector3(0, 0, sd * 12f));
+            parts.Mesh(s, neck, MeshFactory.Sphere, new Vector3(sd * 0.05f, 0.14f, 0.125f), new Vector3(0.03f), dark);
+            parts.Mesh(s, neck, MeshFactory.Sphere, new Vector3(sd * 0.095f, 0.1f, 0.0f), new Vector3(0.04f, 0.16f, 0.1f), furDark, new Vector3(0, 0, sd * 12f));
         }
-        var tongue = Parts.Mesh(s, neck, MeshFactory.Box, new Vector3(0, 0.01f, 0.19f), new Vector3(0.04f, 0.012f, 0.06f), Color.Hex("#e57373"));
+        var tongue = Parts.Single(s, neck, MeshFactory.Box, new Vector3(0, 0.01f, 0.19f), new Vector3(0.04f, 0.012f, 0.06f), Color.Hex("#e57373"));
 
         var legs = new Transform[4];
         var at = new[] { new Vector3(0.08f, -0.08f, 0.18f), new Vector3(-0.08f, -0.08f, 0.18f), new Vector3(0.08f, -0.08f, -0.2f), new Vector3(-0.08f, -0.08f, -0.2f) };
         for (int i = 0; i < 4; i++)
         {
             var leg = Parts.Joint(s, body, "Leg" + i, at[i]);
-            Parts.Mesh(s, leg, MeshFactory.Capsule, new Vector3(0, -0.13f, 0), new Vector3(0.075f, 0.15f, 0.08f), i < 2 ? cream : fur);
-            Parts.Mesh(s, leg, MeshFactory.Sphere, new Vector3(0, -0.29f, 0.02f), new Vector3(0.08f, 0.05f, 0.1f), cream);
+            parts.Mesh(s, leg, MeshFactory.Capsule, new Vector3(0, -0.13f, 0), new Vector3(0.075f, 0.15f, 0.08f), i < 2 ? cream : fur);
+            parts.Mesh(s, leg, MeshFactory.Sphere, new Vector3(0, -0.29f, 0.02f), new Vector3(0.08f, 0.05f, 0.1f), cream);
             legs[i] = leg.Transform;
         }
         var tail = Parts.Joint(s, body, "Tail", new Vector3(0, 0.06f, -0.3f));
-        Parts.Mesh(s, tail, MeshFactory.Capsule, new Vector3(0, 0.1f, -0.04f), new Vector3(0.05f, 0.11f, 0.05f), furDark, new Vector3(-25f, 0, 0));
+        parts.Mesh(s, tail, MeshFactory.Capsule, new Vector3(0, 0.1f, -0.04f), new Vector3(0.05f, 0.11f, 0.05f), furDark, new Vector3(-25f, 0, 0));
 
+        parts.Bake(body);
         var anim = root.AddComponent<Animator>();
         float phase = 0f, walk = 0f;
         anim.Driver = (a, dt) =>

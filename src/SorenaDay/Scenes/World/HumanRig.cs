@@ -101,11 +101,14 @@ public sealed class HumanRig
     public const float GetUpSeconds = 1.5f;
 
     private const float HipHeight = 0.88f;
+    private static readonly Lazy<Mesh> s_dressMesh = new(() => StaticBatch.Frustum(0.42f));
+    private static readonly Lazy<Mesh> s_longSkirtMesh = new(() => StaticBatch.Frustum(0.36f));
     private const float HeadCenter = 1.56f;
 
     private readonly Transform _body, _hips, _spine, _head, _shL, _shR, _elL, _elR, _legL, _legR, _knL, _knR;
-    private readonly Transform? _skirt;
+    private readonly Transform? _skirt, _blanket;
     private readonly float[] _weights = new float[Flags.Length];
+    private readonly Dictionary<SceneObject, StaticBatch> _pieces = new();
     private readonly float _scale;
     private readonly BedPlace? _bed;
     private float _phase, _walk;
@@ -126,25 +129,29 @@ public sealed class HumanRig
         _hips = hips.Transform;
 
         // Pelvis, and a skirt hung from it.
-        var lower = dress ? look.BottomColor : look.BottomColor;
-        Part(s, hips, MeshFactory.Sphere, new Vector3(0, -0.01f, 0), new Vector3(0.31f * w, 0.22f, 0.22f), lower);
-        if (look.Bottom == Bottom.Dress)
-            _skirt = Part(s, hips, MeshFactory.Cone, new Vector3(0, -0.165f, 0), new Vector3(0.6f * w, 0.57f, 0.48f), look.BottomColor).Transform;
-        else if (look.Bottom == Bottom.LongSkirt)
-            _skirt = Part(s, hips, MeshFactory.Cone, new Vector3(0, -0.34f, 0), new Vector3(0.58f * w, 0.92f, 0.5f), look.BottomColor).Transform;
+        Part(hips, MeshFactory.Sphere, new Vector3(0, 0.0f, 0), dress ? new Vector3(0.25f * w, 0.2f, 0.19f) : new Vector3(0.29f * w, 0.26f, 0.21f), look.BottomColor);
+        if (dress)
+        {
+            var skirt = Joint(s, hips, "Skirt", Vector3.Zero);
+            _skirt = skirt.Transform;
+            // Flared from the waist, whose top hides in the pelvis.
+            if (look.Bottom == Bottom.Dress) Part(skirt, s_dressMesh.Value, new Vector3(0, -0.2f, 0), new Vector3(0.62f * w, 0.5f, 0.5f), look.BottomColor);
+            else Part(skirt, s_longSkirtMesh.Value, new Vector3(0, -0.385f, 0), new Vector3(0.7f * w, 0.87f, 0.56f), look.BottomColor);
+        }
 
-        var thigh = look.Bottom switch { Bottom.Trousers or Bottom.Shorts => look.BottomColor, _ => skin };
-        var shin = look.Bottom == Bottom.Trousers ? look.BottomColor : skin;
+        // Under a skirt the legs wear its colour, so a stride never flashes skin through the hem.
+        var thigh = look.BottomColor;
+        var shin = look.Bottom is Bottom.Trousers or Bottom.LongSkirt ? look.BottomColor : skin;
         (_legL, _knL) = Leg(s, hips, +1f, w, thigh, shin, look.Shoes);
         (_legR, _knR) = Leg(s, hips, -1f, w, thigh, shin, look.Shoes);
 
         var spine = Joint(s, hips, "Spine", new Vector3(0, 0.03f, 0));
         _spine = spine.Transform;
-        Part(s, spine, MeshFactory.Capsule, new Vector3(0, 0.25f, 0), new Vector3(0.34f * w, 0.25f, 0.21f), look.Top);
+        Part(spine, MeshFactory.Capsule, new Vector3(0, 0.25f, 0), new Vector3(0.34f * w, 0.25f, 0.21f), look.Top);
         // A collar line, and a tie or scarf when the look has one.
-        Part(s, spine, MeshFactory.Cylinder, new Vector3(0, 0.47f, 0.0f), new Vector3(0.16f, 0.05f, 0.15f), look.TopTrim);
+        Part(spine, MeshFactory.Cylinder, new Vector3(0, 0.47f, 0.0f), new Vector3(0.16f, 0.05f, 0.15f), look.TopTrim);
         if (look.Accent is { } accent && look.HairStyle != HairStyle.Headscarf)
-            Part(s, spine, MeshFactory.Box, new Vector3(0, 0.3f, 0.1f), new Vector3(0.05f, 0.26f, 0.02f), accent);
+            Part(spine, MeshFactory.Box, new Vector3(0, 0.3f, 0.1f), new Vector3(0.05f, 0.26f, 0.02f), accent);
 
         var sleeve = look.Top;
         var forearm = look.LongSleeves ? look.Top : skin;
@@ -152,17 +159,42 @@ public sealed class HumanRig
         (_shR, _elR) = Arm(s, spine, -1f, w, sleeve, forearm, skin);
 
         var neck = Joint(s, spine, "Neck", new Vector3(0, 0.47f, 0));
-        Part(s, neck, MeshFactory.Cylinder, new Vector3(0, 0.04f, 0), new Vector3(0.09f, 0.1f, 0.09f), skin);
+        Part(neck, MeshFactory.Cylinder, new Vector3(0, 0.04f, 0), new Vector3(0.09f, 0.1f, 0.09f), skin);
         var head = Joint(s, neck, "Head", new Vector3(0, 0.06f, 0));
         head.Transform.LocalScale = new Vector3(look.HeadScale);
         _head = head.Transform;
-        Head(s, head, look);
+        Head(head, look);
         if (look.HairStyle == HairStyle.Headscarf)
-            Part(s, neck, MeshFactory.Cone, new Vector3(0, -0.02f, -0.01f), new Vector3(0.36f * w, 0.26f, 0.3f), look.Accent ?? look.Hair);
+        {
+            // The scarf wraps under the chin and falls over the shoulders.
+            var scarf = look.Accent ?? look.Hair;
+            Part(neck, MeshFactory.Sphere, new Vector3(0, 0.05f, -0.005f), new Vector3(0.17f, 0.16f, 0.17f), scarf);
+            Part(spine, MeshFactory.Sphere, new Vector3(0, 0.43f, -0.01f), new Vector3(0.4f * w, 0.16f, 0.26f), scarf);
+            Part(spine, MeshFactory.Sphere, new Vector3(0, 0.36f, -0.07f), new Vector3(0.3f * w, 0.26f, 0.12f), scarf);
+        }
 
         // Where carried things go: in front of the chest, moving with the lean.
         var carry = s.Create("Carry", spine);
         carry.Transform.LocalPosition = new Vector3(0, 0.2f, 0.32f);
+        BakePieces(_skirt?.SceneObject ?? hips);
+        if (bed is { Blanket: { } blanket } b) _blanket = Blanket(root, b, blanket);
+    }
+
+    // Tucked over the sleeper from the feet to the chest; hinged at the foot end so it can fold back.
+    private Transform Blanket(SceneObject root, BedPlace bed, Color color)
+    {
+        float sc = _scale;
+        float feet = -HeadCenter * sc - 0.1f;
+        float length = (HipHeight + 0.3f) * sc + 0.1f;
+        float width = 0.5f * sc + 0.3f, thick = 0.27f * sc + 0.05f;
+        var hinge = root.Scene.Create("Blanket", root);
+        hinge.Transform.LocalPosition = new Vector3(0, bed.MattressTop, feet);
+        var b = new StaticBatch();
+        b.Box(new Vector3(0, thick * 0.5f, length * 0.5f), new Vector3(width, thick, length), color);
+        b.Sphere(new Vector3(0, thick * 0.55f, length * 0.5f), new Vector3(width * 0.9f, thick * 0.9f, length * 0.9f), color);
+        b.CylinderX(new Vector3(0, thick * 0.75f, length - 0.06f), 0.14f, width + 0.02f, Color.Lerp(color, Color.White, 0.45f));
+        b.BakeInto(root.Scene.Create("Blanket.Mesh", hinge));
+        return hinge.Transform;
     }
 
     /// <summary>Builds a person under <paramref name="parent"/> and sets its root Animator's driver; with a bed, it starts lying in it.</summary>
@@ -188,72 +220,80 @@ public sealed class HumanRig
         return j;
     }
 
-    private static SceneObject Part(Scene s, SceneObject parent, Mesh mesh, Vector3 at, Vector3 size, Color color)
+    // Pieces on one joint are merged into one vertex-coloured mesh: a person costs a draw per joint, not per piece.
+    private void Part(SceneObject joint, Mesh mesh, Vector3 at, Vector3 size, Color color)
     {
-        var p = s.Create(parent.Name + "." + mesh.Name, parent);
-        p.Transform.LocalPosition = at;
-        p.Transform.LocalScale = size;
-        p.AddComponent(new MeshRenderer { Mesh = mesh, Color = color, CastShadow = true });
-        return p;
+        if (!_pieces.TryGetValue(joint, out var batch)) _pieces[joint] = batch = new StaticBatch();
+        batch.Add(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at), color);
     }
 
-    private static (Transform Leg, Transform Knee) Leg(Scene s, SceneObject hips, float side, float w, Color thigh, Color shin, Color shoe)
+    private void BakePieces(SceneObject shadowJoint)
+    {
+        foreach (var (joint, batch) in _pieces)
+        {
+            var mesh = joint.Scene.Create(joint.Name + ".Mesh", joint);
+            batch.BakeInto(mesh, castShadow: joint == shadowJoint);
+        }
+        _pieces.Clear();
+    }
+
+    private (Transform Leg, Transform Knee) Leg(Scene s, SceneObject hips, float side, float w, Color thigh, Color shin, Color shoe)
     {
         var leg = Joint(s, hips, side > 0 ? "LegL" : "LegR", new Vector3(side * 0.095f * w, -0.02f, 0));
-        Part(s, leg, MeshFactory.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.135f, 0.225f, 0.14f), thigh);
+        Part(leg, MeshFactory.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.135f, 0.225f, 0.14f), thigh);
         var knee = Joint(s, leg, "Knee", new Vector3(0, -0.41f, 0));
-        Part(s, knee, MeshFactory.Capsule, new Vector3(0, -0.19f, 0), new Vector3(0.1f, 0.21f, 0.105f), shin);
-        Part(s, knee, MeshFactory.Box, new Vector3(0, -0.41f, 0.045f), new Vector3(0.1f, 0.08f, 0.23f), shoe);
+        Part(knee, MeshFactory.Capsule, new Vector3(0, -0.19f, 0), new Vector3(0.1f, 0.21f, 0.105f), shin);
+        Part(knee, MeshFactory.Box, new Vector3(0, -0.41f, 0.045f), new Vector3(0.1f, 0.08f, 0.23f), shoe);
         return (leg.Transform, knee.Transform);
     }
 
-    private static (Transform Shoulder, Transform Elbow) Arm(Scene s, SceneObject spine, float side, float w, Color sleeve, Color forearm, Color skin)
+    private (Transform Shoulder, Transform Elbow) Arm(Scene s, SceneObject spine, float side, float w, Color sleeve, Color forearm, Color skin)
     {
         var sh = Joint(s, spine, side > 0 ? "ShoulderL" : "ShoulderR", new Vector3(side * 0.2f * w, 0.43f, 0));
-        Part(s, sh, MeshFactory.Sphere, new Vector3(0, -0.01f, 0), new Vector3(0.11f), sleeve);
-        Part(s, sh, MeshFactory.Capsule, new Vector3(0, -0.135f, 0), new Vector3(0.09f, 0.15f, 0.09f), sleeve);
+        Part(sh, MeshFactory.Sphere, new Vector3(0, -0.01f, 0), new Vector3(0.11f), sleeve);
+        Part(sh, MeshFactory.Capsule, new Vector3(0, -0.135f, 0), new Vector3(0.09f, 0.15f, 0.09f), sleeve);
         var el = Joint(s, sh, "Elbow", new Vector3(0, -0.27f, 0));
-        Part(s, el, MeshFactory.Capsule, new Vector3(0, -0.12f, 0), new Vector3(0.075f, 0.135f, 0.075f), forearm);
-        Part(s, el, MeshFactory.Sphere, new Vector3(0, -0.27f, 0.005f), new Vector3(0.075f, 0.095f, 0.055f), skin);
+        Part(el, MeshFactory.Capsule, new Vector3(0, -0.12f, 0), new Vector3(0.075f, 0.135f, 0.075f), forearm);
+        Part(el, MeshFactory.Sphere, new Vector3(0, -0.27f, 0.005f), new Vector3(0.075f, 0.095f, 0.055f), skin);
         return (sh.Transform, el.Transform);
     }
 
-    private static void Head(Scene s, SceneObject head, Look look)
+    private void Head(SceneObject head, Look look)
     {
         var skin = look.Skin;
         var dark = Color.Hex("#2a1c16");
-        Part(s, head, MeshFactory.Sphere, new Vector3(0, 0.11f, 0.005f), new Vector3(0.21f, 0.245f, 0.23f), skin);
-        Part(s, head, MeshFactory.Sphere, new Vector3(0, 0.085f, 0.12f), new Vector3(0.035f, 0.05f, 0.04f), skin.Scale(0.95f));
+        Part(head, MeshFactory.Sphere, new Vector3(0, 0.11f, 0.005f), new Vector3(0.21f, 0.245f, 0.23f), skin);
+        Part(head, MeshFactory.Sphere, new Vector3(0, 0.085f, 0.12f), new Vector3(0.035f, 0.05f, 0.04f), skin.Scale(0.95f));
         foreach (float sd in new[] { -1f, 1f })
         {
-            Part(s, head, MeshFactory.Sphere, new Vector3(sd * 0.046f, 0.125f, 0.1f), new Vector3(0.036f, 0.042f, 0.03f), dark);
-            Part(s, head, MeshFactory.Sphere, new Vector3(sd * 0.04f, 0.13f, 0.113f), new Vector3(0.012f), Color.White);
+            Part(head, MeshFactory.Sphere, new Vector3(sd * 0.046f, 0.125f, 0.1f), new Vector3(0.036f, 0.042f, 0.03f), dark);
+            Part(head, MeshFactory.Sphere, new Vector3(sd * 0.04f, 0.13f, 0.113f), new Vector3(0.012f), Color.White);
             if (look.HairStyle != HairStyle.Headscarf)
-                Part(s, head, MeshFactory.Sphere, new Vector3(sd * 0.104f, 0.105f, 0f), new Vector3(0.03f, 0.055f, 0.04f), skin.Scale(0.97f));
+                Part(head, MeshFactory.Sphere, new Vector3(sd * 0.104f, 0.105f, 0f), new Vector3(0.03f, 0.055f, 0.04f), skin.Scale(0.97f));
         }
-        Part(s, head, MeshFactory.Sphere, new Vector3(0, 0.045f, 0.105f), new Vector3(0.055f, 0.018f, 0.02f), look.Lips);
+        Part(head, MeshFactory.Sphere, new Vector3(0, 0.045f, 0.105f), new Vector3(0.055f, 0.018f, 0.02f), look.Lips);
         if (look.Moustache)
-            Part(s, head, MeshFactory.Sphere, new Vector3(0, 0.066f, 0.11f), new Vector3(0.08f, 0.022f, 0.025f), look.Hair);
+            Part(head, MeshFactory.Sphere, new Vector3(0, 0.066f, 0.11f), new Vector3(0.08f, 0.022f, 0.025f), look.Hair);
 
         switch (look.HairStyle)
         {
             case HairStyle.Long:
-                Part(s, head, MeshFactory.Sphere, new Vector3(0, 0.15f, -0.012f), new Vector3(0.235f, 0.235f, 0.25f), look.Hair);
-                Part(s, head, MeshFactory.Capsule, new Vector3(0, -0.02f, -0.085f), new Vector3(0.22f, 0.15f, 0.1f), look.Hair);
-                Part(s, head, MeshFactory.Sphere, new Vector3(0.045f, 0.2f, 0.085f), new Vector3(0.12f, 0.05f, 0.08f), look.Hair);
+                Part(head, MeshFactory.Sphere, new Vector3(0, 0.15f, -0.012f), new Vector3(0.235f, 0.235f, 0.25f), look.Hair);
+                Part(head, MeshFactory.Capsule, new Vector3(0, -0.02f, -0.085f), new Vector3(0.22f, 0.15f, 0.1f), look.Hair);
+                Part(head, MeshFactory.Sphere, new Vector3(0.045f, 0.2f, 0.085f), new Vector3(0.12f, 0.05f, 0.08f), look.Hair);
                 break;
             case HairStyle.Bob:
-                Part(s, head, MeshFactory.Sphere, new Vector3(0, 0.15f, -0.01f), new Vector3(0.24f, 0.235f, 0.25f), look.Hair);
-                Part(s, head, MeshFactory.Sphere, new Vector3(0, 0.08f, -0.03f), new Vector3(0.26f, 0.18f, 0.23f), look.Hair);
-                Part(s, head, MeshFactory.Sphere, new Vector3(0, 0.27f, -0.06f), new Vector3(0.11f), look.Hair);
+                Part(head, MeshFactory.Sphere, new Vector3(0, 0.15f, -0.01f), new Vector3(0.24f, 0.235f, 0.25f), look.Hair);
+                Part(head, MeshFactory.Sphere, new Vector3(0, 0.08f, -0.03f), new Vector3(0.26f, 0.18f, 0.23f), look.Hair);
+                Part(head, MeshFactory.Sphere, new Vector3(0, 0.27f, -0.06f), new Vector3(0.11f), look.Hair);
                 break;
             case HairStyle.Short:
-                Part(s, head, MeshFactory.Sphere, new Vector3(0, 0.165f, -0.015f), new Vector3(0.228f, 0.19f, 0.245f), look.Hair);
+                Part(head, MeshFactory.Sphere, new Vector3(0, 0.165f, -0.015f), new Vector3(0.228f, 0.19f, 0.245f), look.Hair);
                 break;
             case HairStyle.Headscarf:
                 var scarf = look.Accent ?? look.Hair;
-                Part(s, head, MeshFactory.Sphere, new Vector3(0, 0.13f, -0.03f), new Vector3(0.26f, 0.28f, 0.27f), scarf);
-                Part(s, head, MeshFactory.Sphere, new Vector3(0, 0.02f, -0.02f), new Vector3(0.25f, 0.14f, 0.22f), scarf);
+                Part(head, MeshFactory.Sphere, new Vector3(0, 0.13f, -0.03f), new Vector3(0.26f, 0.28f, 0.27f), scarf);
+                Part(head, MeshFactory.Sphere, new Vector3(0, 0.02f, -0.02f), new Vector3(0.25f, 0.14f, 0.22f), scarf);
                 break;
         }
     }
@@ -269,8 +309,11 @@ public sealed class HumanRig
         {
             pose = Lying(bed, t);
             Apply(pose);
+            if (_blanket is not null) _blanket.LocalScale = Vector3.One;
             return;
         }
+        // The blanket is thrown back toward the foot of the bed as he sits up.
+        if (_blanket is not null) _blanket.LocalScale = new Vector3(1f, 1f, MathUtil.SmoothStep(1f, 0.3f, anim.StateTime / 0.6f));
 
         // Walking: stride length follows height; amplitude eases in and out.
         float speed = MathF.Abs(anim.Speed);

@@ -3,41 +3,41 @@ using SorenaDay.Engine;
 
 namespace SorenaDay.Scenes.World;
 
-/// <summary>Collects never-moving geometry by colour and bakes it into a few static mesh objects, so the house costs a handful of draws.</summary>
-/// <remarks>One mesh per colour keeps the result independent of vertex colours; big colours are split well below 16-bit index range.</remarks>
+/// <summary>
+/// Collects rigid geometry (primitives placed by matrices, each with a colour) and bakes it into a few vertex-coloured meshes,
+/// so a room, a car body or a forearm costs one draw instead of one per piece.
+/// </summary>
+/// <remarks>Meshes are split well below the 16-bit index range. Bake each region separately so that the renderer can skip what the camera does not see.</remarks>
 public sealed class StaticBatch
 {
     private const int MaxVertices = 30000;
+    private static readonly Lazy<Mesh> s_lowSphere = new(() => BuildSphere(10, 7));
+    private static readonly Lazy<Mesh> s_tinySphere = new(() => BuildSphere(6, 4));
+    private static readonly Lazy<Mesh> s_prism = new(BuildPrism);
 
     private sealed class Chunk
     {
         public readonly List<Vector3> P = new();
         public readonly List<Vector3> N = new();
+        public readonly List<Color> C = new();
         public readonly List<int> I = new();
     }
 
-    private readonly Dictionary<Color, List<Chunk>> _byColor = new();
-    private readonly List<Color> _order = new();
+    private readonly List<Chunk> _chunks = new();
 
-    /// <summary>Pieces added so far.</summary>
+    /// <summary>Pieces added since the last bake.</summary>
     public int PieceCount { get; private set; }
 
-    /// <summary>Adds a mesh placed by a world matrix.</summary>
+    /// <summary>A sphere of 140 triangles, plenty for bushes, fruit and tree tops.</summary>
+    public static Mesh LowSphere => s_lowSphere.Value;
+
+    /// <summary>Adds a mesh placed by a matrix, in one colour.</summary>
     public void Add(Mesh mesh, Matrix4x4 world, Color color)
     {
-        if (!_byColor.TryGetValue(color, out var chunks))
-        {
-            _byColor[color] = chunks = new List<Chunk> { new() };
-            _order.Add(color);
-        }
-        var chunk = chunks[^1];
-        if (chunk.P.Count + mesh.VertexCount > MaxVertices)
-        {
-            chunk = new Chunk();
-            chunks.Add(chunk);
-        }
+        if (_chunks.Count == 0 || _chunks[^1].P.Count + mesh.VertexCount > MaxVertices) _chunks.Add(new Chunk());
+        var chunk = _chunks[^1];
         // Normals follow the inverse transpose so squashed boxes and spheres still light correctly.
-        Matrix4x4.Invert(world, out var inv);
+        if (!Matrix4x4.Invert(world, out var inv)) return;
         var normalMatrix = Matrix4x4.Transpose(inv);
         int baseIndex = chunk.P.Count;
         for (int i = 0; i < mesh.VertexCount; i++)
@@ -45,6 +45,7 @@ public sealed class StaticBatch
             chunk.P.Add(Vector3.Transform(mesh.Positions[i], world));
             var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
             chunk.N.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+            chunk.C.Add(color);
         }
         // A mirroring matrix flips the winding; undo that so faces stay front-facing.
         bool mirrored = world.GetDeterminant() < 0f;
@@ -61,6 +62,10 @@ public sealed class StaticBatch
     /// <summary>A box of <paramref name="size"/> centred on <paramref name="center"/>, turned <paramref name="yaw"/> degrees about Y.</summary>
     public void Box(Vector3 center, Vector3 size, Color color, float yaw = 0f) =>
         Add(MeshFactory.Box, Place(center, size, yaw), color);
+
+    /// <summary>A flat, upward-facing rectangle of <paramref name="sizeX"/> by <paramref name="sizeZ"/> at <paramref name="center"/> (floors, rugs, road paint).</summary>
+    public void Flat(Vector3 center, float sizeX, float sizeZ, Color color) =>
+        Add(MeshFactory.Plane, Matrix4x4.CreateScale(sizeX, 1f, sizeZ) * Matrix4x4.CreateTranslation(center), color);
 
     /// <summary>A box given by its floor-level footprint centre: it stands on <paramref name="bottom"/>.</summary>
     public void BoxOn(float x, float bottom, float z, Vector3 size, Color color, float yaw = 0f) =>
@@ -80,20 +85,22 @@ public sealed class StaticBatch
 
     /// <summary>A sphere (or ellipsoid) of <paramref name="size"/> centred on <paramref name="center"/>.</summary>
     public void Sphere(Vector3 center, Vector3 size, Color color) =>
-        Add(MeshFactory.Sphere, Place(center, size, 0f), color);
+        Add(LowSphere, Place(center, size, 0f), color);
+
+    /// <summary>A very coarse sphere for small things seen from afar: blossoms, fruit, toys.</summary>
+    public void Bead(Vector3 center, Vector3 size, Color color) =>
+        Add(s_tinySphere.Value, Place(center, size, 0f), color);
 
     /// <summary>An upright cone with its base on <paramref name="baseCenter"/>.</summary>
     public void Cone(Vector3 baseCenter, float diameter, float height, Color color) =>
         Add(MeshFactory.Cone, Place(baseCenter + new Vector3(0, height * 0.5f, 0), new Vector3(diameter, height, diameter), 0f), color);
 
-    /// <summary>A gable roof: a box turned 45° about its ridge and squashed, ridge along X (or Z when <paramref name="ridgeAlongZ"/>).</summary>
+    /// <summary>A gable roof standing on its eaves at <paramref name="eaveCenter"/>: ridge along X (or Z when <paramref name="ridgeAlongZ"/>), <paramref name="rise"/> high.</summary>
     public void Gable(Vector3 eaveCenter, float length, float width, float rise, Color color, bool ridgeAlongZ = false)
     {
-        // A unit box turned 45° about X is a diamond in Y-Z; scaling Y and Z shapes its top half into the roof's triangle.
-        float half = MathF.Sqrt(0.5f);
-        var m = Matrix4x4.CreateRotationX(MathF.PI / 4f) * Matrix4x4.CreateScale(length, rise / half, width * 0.5f / half);
+        var m = Matrix4x4.CreateScale(length, rise, width);
         if (ridgeAlongZ) m *= Matrix4x4.CreateRotationY(MathF.PI / 2f);
-        Add(MeshFactory.Box, m * Matrix4x4.CreateTranslation(eaveCenter), color);
+        Add(s_prism.Value, m * Matrix4x4.CreateTranslation(eaveCenter), color);
     }
 
     private static Matrix4x4 Place(Vector3 center, Vector3 size, float yaw) =>
@@ -105,21 +112,132 @@ public sealed class StaticBatch
     {
         var root = scene.Create(name, parent);
         root.IsStatic = isStatic;
+        BakeInto(root, isStatic, castShadow);
+        return root;
+    }
+
+    /// <summary>Bakes everything added as mesh renderers on <paramref name="target"/> itself (one per chunk; extra chunks on children).</summary>
+    public void BakeInto(SceneObject target, bool isStatic = false, bool castShadow = false)
+    {
+        var scene = target.Scene;
         int n = 0;
-        foreach (var color in _order)
+        foreach (var chunk in _chunks)
         {
-            foreach (var chunk in _byColor[color])
+            if (chunk.I.Count == 0) continue;
+            var o = n == 0 ? target : scene.Create($"{target.Name}.{n}", target);
+            o.IsStatic = isStatic;
+            var mesh = new Mesh($"{target.Name}.{n}", chunk.P.ToArray(), chunk.N.ToArray(), chunk.I.ToArray(), chunk.C.ToArray());
+            o.AddComponent(new MeshRenderer { Mesh = mesh, Color = Color.White, CastShadow = castShadow });
+            n++;
+        }
+        _chunks.Clear();
+        PieceCount = 0;
+    }
+
+    /// <summary>A truncated cone, height 1 centred on the origin: bottom diameter 1, top diameter <paramref name="topDiameter"/> (skirts, lampshades).</summary>
+    public static Mesh Frustum(float topDiameter)
+    {
+        const int slices = 18;
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        var idx = new List<int>();
+        float rb = 0.5f, rt = topDiameter * 0.5f;
+        for (int x = 0; x <= slices; x++)
+        {
+            float t = (float)x / slices * MathF.Tau;
+            var dir = new Vector3(MathF.Cos(t), 0, MathF.Sin(t));
+            var normal = Vector3.Normalize(dir + new Vector3(0, rb - rt, 0));
+            p.Add(dir * rb - new Vector3(0, 0.5f, 0)); n.Add(normal);
+            p.Add(dir * rt + new Vector3(0, 0.5f, 0)); n.Add(normal);
+        }
+        for (int x = 0; x < slices; x++)
+        {
+            int a = x * 2;
+            foreach (var (i0, i1, i2) in new[] { (a, a + 1, a + 3), (a, a + 3, a + 2) })
             {
-                if (chunk.I.Count == 0) continue;
-                var o = scene.Create($"{name}.{n++}", root);
-                o.IsStatic = isStatic;
-                var mesh = new Mesh($"{name}.{n}", chunk.P.ToArray(), chunk.N.ToArray(), chunk.I.ToArray());
-                o.AddComponent(new MeshRenderer { Mesh = mesh, Color = color, CastShadow = castShadow });
+                var face = Vector3.Cross(p[i1] - p[i0], p[i2] - p[i0]);
+                bool ok = Vector3.Dot(face, n[i0]) >= 0f;
+                idx.Add(i0); idx.Add(ok ? i1 : i2); idx.Add(ok ? i2 : i1);
             }
         }
-        _byColor.Clear();
-        _order.Clear();
-        PieceCount = 0;
-        return root;
+        // Bottom cap, seen from below.
+        int c = p.Count;
+        p.Add(new Vector3(0, -0.5f, 0)); n.Add(-Vector3.UnitY);
+        for (int x = 0; x <= slices; x++)
+        {
+            float t = (float)x / slices * MathF.Tau;
+            p.Add(new Vector3(MathF.Cos(t) * rb, -0.5f, MathF.Sin(t) * rb)); n.Add(-Vector3.UnitY);
+        }
+        for (int x = 0; x < slices; x++)
+        {
+            int i1 = c + 1 + x, i2 = c + 2 + x;
+            var face = Vector3.Cross(p[i1] - p[c], p[i2] - p[c]);
+            bool ok = face.Y <= 0f;
+            idx.Add(c); idx.Add(ok ? i1 : i2); idx.Add(ok ? i2 : i1);
+        }
+        return new Mesh("frustum", p.ToArray(), n.ToArray(), idx.ToArray());
+    }
+
+    // A triangular prism: base 1 wide (Z) on y = 0, ridge at y = 1, 1 long along X. Faces wound counter-clockwise from outside.
+    private static Mesh BuildPrism()
+    {
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        var idx = new List<int>();
+        void Face(Vector3 normal, params Vector3[] corners)
+        {
+            int b = p.Count;
+            foreach (var c in corners) { p.Add(c); n.Add(normal); }
+            for (int i = 1; i + 1 < corners.Length; i++)
+            {
+                var face = Vector3.Cross(corners[i] - corners[0], corners[i + 1] - corners[0]);
+                bool ok = Vector3.Dot(face, normal) >= 0f;
+                idx.Add(b);
+                idx.Add(b + (ok ? i : i + 1));
+                idx.Add(b + (ok ? i + 1 : i));
+            }
+        }
+        var a0 = new Vector3(-0.5f, 0, -0.5f); var a1 = new Vector3(-0.5f, 0, 0.5f); var a2 = new Vector3(-0.5f, 1, 0);
+        var b0 = new Vector3(0.5f, 0, -0.5f); var b1 = new Vector3(0.5f, 0, 0.5f); var b2 = new Vector3(0.5f, 1, 0);
+        Face(-Vector3.UnitX, a0, a1, a2);
+        Face(Vector3.UnitX, b0, b1, b2);
+        Face(Vector3.Normalize(new Vector3(0, 0.5f, -1f)), a0, b0, b2, a2);
+        Face(Vector3.Normalize(new Vector3(0, 0.5f, 1f)), a1, a2, b2, b1);
+        Face(-Vector3.UnitY, a0, a1, b1, b0);
+        return new Mesh("prism", p.ToArray(), n.ToArray(), idx.ToArray());
+    }
+
+    private static Mesh BuildSphere(int slices, int stacks)
+    {
+        var p = new List<Vector3>();
+        var idx = new List<int>();
+        for (int y = 0; y <= stacks; y++)
+        {
+            float phi = (float)y / stacks * MathF.PI;
+            for (int x = 0; x <= slices; x++)
+            {
+                float theta = (float)x / slices * MathF.Tau;
+                p.Add(new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta)));
+            }
+        }
+        for (int y = 0; y < stacks; y++)
+            for (int x = 0; x < slices; x++)
+            {
+                int a = y * (slices + 1) + x, c = a + slices + 1;
+                // Degenerate triangles at the poles are left out.
+                if (y != 0) Outward(p, idx, a, c, a + 1);
+                if (y != stacks - 1) Outward(p, idx, a + 1, c, c + 1);
+            }
+        static void Outward(List<Vector3> p, List<int> idx, int i0, int i1, int i2)
+        {
+            var face = Vector3.Cross(p[i1] - p[i0], p[i2] - p[i0]);
+            bool outward = Vector3.Dot(face, p[i0] + p[i1] + p[i2]) >= 0f;
+            idx.Add(i0);
+            idx.Add(outward ? i1 : i2);
+            idx.Add(outward ? i2 : i1);
+        }
+        var normals = p.ToArray();
+        var positions = p.Select(v => v * 0.5f).ToArray();
+        return new Mesh("lowsphere", positions, normals, idx.ToArray());
     }
 }

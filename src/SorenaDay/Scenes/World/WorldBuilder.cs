@@ -158,14 +158,13 @@ public sealed class WorldBuilder
     /// <summary>A floor whose top is at y = 0: planks (stripes along X or Z) or tiles (a checker) in two tones.</summary>
     public void Floor(float x0, float z0, float x1, float z1, Color a, Color b, float cell, bool tiles, bool stripesAlongX = true, float top = 0f)
     {
-        const float thick = 0.03f;
         if (tiles)
         {
             int nx = Math.Max(1, (int)MathF.Round((x1 - x0) / cell)), nz = Math.Max(1, (int)MathF.Round((z1 - z0) / cell));
             float cx = (x1 - x0) / nx, cz = (z1 - z0) / nz;
             for (int i = 0; i < nx; i++)
                 for (int j = 0; j < nz; j++)
-                    Batch.Box(new Vector3(x0 + (i + 0.5f) * cx, top - thick * 0.5f, z0 + (j + 0.5f) * cz), new Vector3(cx, thick, cz), ((i + j) & 1) == 0 ? a : b);
+                    Batch.Flat(new Vector3(x0 + (i + 0.5f) * cx, top, z0 + (j + 0.5f) * cz), cx, cz, ((i + j) & 1) == 0 ? a : b);
             return;
         }
         float across = stripesAlongX ? z1 - z0 : x1 - x0;
@@ -175,10 +174,10 @@ public sealed class WorldBuilder
         {
             var c = (i % 3) switch { 0 => a, 1 => b, _ => Color.Lerp(a, b, 0.5f) };
             var center = stripesAlongX
-                ? new Vector3((x0 + x1) * 0.5f, top - thick * 0.5f, z0 + (i + 0.5f) * w)
-                : new Vector3(x0 + (i + 0.5f) * w, top - thick * 0.5f, (z0 + z1) * 0.5f);
-            var size = stripesAlongX ? new Vector3(x1 - x0, thick, w) : new Vector3(w, thick, z1 - z0);
-            Batch.Box(center, size, c);
+                ? new Vector3((x0 + x1) * 0.5f, top, z0 + (i + 0.5f) * w)
+                : new Vector3(x0 + (i + 0.5f) * w, top, (z0 + z1) * 0.5f);
+            if (stripesAlongX) Batch.Flat(center, x1 - x0, w, c);
+            else Batch.Flat(center, w, z1 - z0, c);
         }
     }
 
@@ -197,15 +196,15 @@ public sealed class WorldBuilder
 
         var hinge = Scene.Create("Hinge", root);
         hinge.Transform.LocalPosition = new Vector3(-width * 0.5f + 0.02f, 0f, 0f);
-        var leaf = Scene.Create("Leaf", hinge);
         float lw = width - 0.06f;
-        leaf.Transform.LocalPosition = new Vector3(lw * 0.5f, DoorHeight * 0.5f - 0.01f, 0f);
-        leaf.Transform.LocalScale = new Vector3(lw, DoorHeight - 0.04f, 0.05f);
-        leaf.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box, Color = leafColor });
-        var knob = Scene.Create("Knob", hinge);
-        knob.Transform.LocalPosition = new Vector3(lw - 0.1f, 1.0f, 0f);
-        knob.Transform.LocalScale = new Vector3(0.06f, 0.06f, 0.12f);
-        knob.AddComponent(new MeshRenderer { Mesh = MeshFactory.Sphere, Color = Color.Hex("#d4b35a") });
+        var leaf = new StaticBatch();
+        leaf.Box(new Vector3(lw * 0.5f, DoorHeight * 0.5f - 0.01f, 0f), new Vector3(lw, DoorHeight - 0.04f, 0.05f), leafColor);
+        // Two raised panels on each face, and the handle.
+        foreach (float face in new[] { -1f, 1f })
+            foreach (float y in new[] { 0.55f, 1.45f })
+                leaf.Box(new Vector3(lw * 0.5f, y, face * 0.03f), new Vector3(lw - 0.3f, 0.7f, 0.012f), leafColor.Scale(0.9f));
+        leaf.Sphere(new Vector3(lw - 0.1f, 1.0f, 0f), new Vector3(0.06f, 0.06f, 0.13f), Color.Hex("#d4b35a"));
+        leaf.Bake(Scene, "Leaf", hinge, isStatic: false);
 
         var anim = hinge.AddComponent<Animator>();
         anim.Driver = DoorSwing(swing);
