@@ -12,6 +12,9 @@ public static class AdShowcase
     public static void Start(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        // A headless run's device has no connection; the tour is there to show ads, so it gets one.
+        var device = AdDevice.For(engine);
+        if (!device.Options.Online) AdDevice.Configure(engine, device.Options with { Online = true });
         engine.Overlay.Create("Ad Showcase").AddComponent(new AdShowcaseTour());
     }
 }

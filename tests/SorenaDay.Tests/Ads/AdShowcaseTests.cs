@@ -8,7 +8,7 @@ public class AdShowcaseTests
     [Fact]
     public void The_showcase_shows_every_kind_of_ad_in_turn_and_ends_on_the_native_panel()
     {
-        using var w = new AdWorld(new AdSimulationOptions(), withManager: false);
+        using var w = new AdWorld(AdSimulationOptions.Offline, withManager: false);
         AdShowcase.Start(w.Engine);
         var kinds = new List<ShownAdKind>();
         var positions = new List<BannerPosition>();
