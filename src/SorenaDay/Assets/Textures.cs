@@ -5,36 +5,28 @@ namespace SorenaDay.Assets;
 /// <summary>Pictures the world needs, painted in code once (white shapes on clear, tinted where they are used).</summary>
 public static class Textures
 {
-    private static readonly Lazy<Texture2D> s_left = new(() => Footprint("footprint-left", mirror: false));
-    private static readonly Lazy<Texture2D> s_right = new(() => Footprint("footprint-right", mirror: true));
+    private static readonly Lazy<Texture2D> s_left = new(() => Footprint("footprint-left", mirror: true));
+    private static readonly Lazy<Texture2D> s_right = new(() => Footprint("footprint-right", mirror: false));
 
-    /// <summary>A left shoe print, toes up (toward +V = 0), white with soft edges.</summary>
+    /// <summary>A left foot's print seen from above, toes toward the top of the picture (v = 0), white with soft edges.</summary>
     public static Texture2D FootprintLeft => s_left.Value;
 
-    /// <summary>The right shoe print: the left one mirrored.</summary>
+    /// <summary>The right foot's print: the left one mirrored.</summary>
     public static Texture2D FootprintRight => s_right.Value;
 
+    // Drawn as a right foot: the big toe on the left of the picture.
     private static Texture2D Footprint(string name, bool mirror)
     {
         var tex = new Texture2D(64, 128, name);
+        (float U, float V, float R)[] toes = [(0.3f, 0.11f, 0.095f), (0.47f, 0.085f, 0.065f), (0.6f, 0.11f, 0.057f), (0.71f, 0.15f, 0.05f), (0.8f, 0.21f, 0.043f)];
         return tex.Paint((u, v) =>
         {
             if (mirror) u = 1f - u;
-            // Ball of the foot (wider, leaning to the big toe's side), the arch, and the heel.
-            float ball = Ellipse(u, v, 0.46f, 0.32f, 0.36f, 0.25f);
-            float arch = Ellipse(u, v, 0.56f, 0.58f, 0.22f, 0.2f);
-            float heel = Ellipse(u, v, 0.55f, 0.8f, 0.27f, 0.17f);
-            float shape = MathF.Max(ball, MathF.Max(arch * 0.9f, heel));
-            // Toes as a row of small dots above the ball.
-            float toes = 0f;
-            for (int i = 0; i < 5; i++)
-            {
-                float tu = 0.3f + i * 0.1f;
-                float tv = 0.1f + MathF.Abs(i - 0.8f) * 0.018f * (i + 1);
-                float r = i == 0 ? 0.075f : 0.055f - i * 0.004f;
-                toes = MathF.Max(toes, Ellipse(u, v, tu, tv, r, r * 1.15f));
-            }
-            float a = MathF.Max(shape, toes);
+            float ball = Ellipse(u, v, 0.5f, 0.41f, 0.34f, 0.17f);
+            float arch = Ellipse(u, v, 0.58f, 0.61f, 0.21f, 0.19f);
+            float heel = Ellipse(u, v, 0.5f, 0.81f, 0.25f, 0.15f);
+            float a = MathF.Max(ball, MathF.Max(arch, heel));
+            foreach (var (tu, tv, r) in toes) a = MathF.Max(a, Ellipse(u, v, tu, tv, r, r * 1.25f));
             return new Color(1f, 1f, 1f, a);
         });
     }
