@@ -17,7 +17,7 @@ namespace SorenaDay.Scenes;
 /// z −9..0 inside a picket fence; the street runs along X at z −11.5..−18.5; the supermarket stands at x 66..84.
 /// <para>Spot names in <see cref="HouseLayout.Spots"/>: every property's own name, and "CookerTop", "SinkBasin", "TableTop",
 /// "BookshelfShelf", "MachineDrum", "CupboardShelf", "SafeShelf", "TrashBinTop", "TrashDrop", "ParentsBed", "MomBedside",
-/// "SchoolBag", "ChildStand", "ChildAtDoor", "HusbandStand", "BabyMat", "BabyMatSide", "ScatteredBooks", "ScatteredBooksSide",
+/// "SchoolBag", "SchoolBagSide", "ChildStand", "ChildAtDoor", "HusbandStand", "BabyMat", "BabyMatSide", "ScatteredBooks", "ScatteredBooksSide",
 /// "TrashBag", "KitchenTrash", "DogFood", "DogFoodSide", "DogStand", "LaundryBasket", "Hallway", "FrontDoorOutside",
 /// "FrontGate", "MarketTrolley", "MarketShelves", "MarketCounter", "MarketClerk", "MarketTalk", "MarketInside",
 /// "LaneEastStart", "LaneEastEnd", "LaneWestStart", "LaneWestEnd", "HomeDriveway".</para>

@@ -98,3 +98,30 @@ public sealed class HouseTests
         Assert.All(still, r => Assert.True(r.Mesh!.VertexCount <= 30000));
     }
 }
+
+public sealed class WashingMachineTests
+{
+    [Fact]
+    public void The_machine_stays_open_and_silent_until_a_level_turns_it_on_and_closes_it()
+    {
+        HouseLayout house = null!;
+        var world = new WorldScene(scene => house = House.Build(scene));
+        var machine = house.Machine;
+        var anim = machine.GetComponent<Animator>()!;
+        var hum = machine.GetComponent<AudioSource>()!;
+        float DoorAngle() => MathUtil.DeltaAngle(0f, machine.FindChild("DoorHinge")!.Transform.LocalEulerAngles.Y);
+        world.Host.RunFor(1f);
+        Assert.False(hum.IsPlaying);
+        Assert.InRange(DoorAngle(), -120f, -100f);
+
+        anim.Enabled = true;
+        world.Host.RunFor(1f);
+        Assert.InRange(DoorAngle(), -120f, -100f);
+        anim.Play("MachineClose");
+        hum.Enabled = true;
+        world.Host.RunFor(0.7f);
+        Assert.InRange(DoorAngle(), -1f, 1f);
+        Assert.True(hum.IsPlaying);
+        Assert.Contains(world.Engine.Audio.Played, p => p.Clip == hum.Clip!.Name && p.Loop);
+    }
+}
