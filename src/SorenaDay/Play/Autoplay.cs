@@ -14,8 +14,11 @@ public static class Autoplay
 
     static Autoplay() => GameStatics.OnReset(() => Current = null);
 
-    /// <summary>Attaches an autopilot that plays the level it finds, reports it on standard output and then ends the run.</summary>
-    public static void Attach(GameEngine engine) => Attach(engine, new AutoplayOptions());
+    /// <summary>
+    /// Attaches the command line's autopilot: started in a level it plays that level and ends the run; started in the main
+    /// menu it plays the day, level after level, until one fails or the day is done. Each level's result goes to standard output.
+    /// </summary>
+    public static void Attach(GameEngine engine) => Attach(engine, new AutoplayOptions { PlayDayFromMenu = true });
 
     /// <summary>Attaches an autopilot with the given options.</summary>
     public static Autopilot Attach(GameEngine engine, AutoplayOptions options)
@@ -38,6 +41,12 @@ public sealed record AutoplayOptions
 
     /// <summary>Press Next on the complete panel and go on with the day (when not quitting).</summary>
     public bool PressNext { get; init; }
+
+    /// <summary>
+    /// When the first scene is the main menu: work the menu to the highest level offered, press Next after every completed
+    /// level, and end the run only after a failure or when the menu comes back after the last slot.
+    /// </summary>
+    public bool PlayDayFromMenu { get; init; }
 }
 
 /// <summary>How one level ended under the autopilot.</summary>
@@ -71,6 +80,8 @@ public sealed class Autopilot : IInputSource
     private float _bestDistance;
     private double _lastProgress;
     private int _replans;
+    private bool? _playingDay;
+    private long _nextMenuTap;
 
     internal Autopilot(GameEngine engine, AutoplayOptions options)
     {
@@ -87,6 +98,9 @@ public sealed class Autopilot : IInputSource
     /// <summary>The way being walked now (floor points), for tools.</summary>
     public IReadOnlyList<Vector3> Path => _path;
 
+    /// <summary>True once at least one level was played and every one of them was completed.</summary>
+    public bool Succeeded => _results.Count > 0 && _results.TrueForAll(static r => r.Completed);
+
     public void Poll(InputState state)
     {
         Think();
@@ -101,7 +115,22 @@ public sealed class Autopilot : IInputSource
             _tapHeld = false;
         }
         var scene = _engine.Scene;
-        if (scene is null || scene.Name != SorenaGame.Gameplay || _engine.IsBlocked)
+        if (scene is null) return;
+        _playingDay ??= _options.PlayDayFromMenu && scene.Name == SorenaGame.MainMenu;
+        if (_engine.IsBlocked)
+        {
+            // An ad covers the game: close it as soon as it lets itself be closed.
+            LetGo();
+            TapWhenReady(_engine.Overlay.Find("Ad Close")?.GetComponent<Button>());
+            return;
+        }
+        if (scene.Name == SorenaGame.MainMenu)
+        {
+            LetGo();
+            if (_playingDay == true) WorkMenu(scene);
+            return;
+        }
+        if (scene.Name != SorenaGame.Gameplay)
         {
             LetGo();
             return;
@@ -249,8 +278,43 @@ public sealed class Autopilot : IInputSource
         _options.Report?.WriteLine(result.ToString());
         _engine.Log.Write(result.ToString());
         LevelEnded?.Invoke(result);
-        if (_options.QuitAfterLevel) _engine.Quit();
+        if (_playingDay == true)
+        {
+            // The day goes on until a level fails or its last slot is done.
+            if (!completed || slot >= 9) _engine.Quit();
+            else Tap(scene.FindAny("Complete_Penal Next")?.GetComponent<Button>());
+        }
+        else if (_options.QuitAfterLevel) _engine.Quit();
         else if (completed && _options.PressNext) Tap(scene.FindAny("Complete_Penal Next")?.GetComponent<Button>());
+    }
+
+    /// <summary>
+    /// One step through the front end, at most every 50 frames so panels can slide in: accept the privacy policy, Play,
+    /// Select, mode 1, then the highest level offered.
+    /// </summary>
+    private void WorkMenu(Scene scene)
+    {
+        long frame = _engine.Time.FrameCount;
+        if (frame < _nextMenuTap) return;
+        for (int slot = 9; slot >= 0; slot--)
+            if (TapWhenReady(scene.Find("LevelButton" + slot.ToString(CultureInfo.InvariantCulture))?.GetComponent<Button>())) return;
+        foreach (var name in new[] { "PrivacyAccept", "Mode1", "Select", "Play" })
+            if (TapWhenReady(scene.Find(name)?.GetComponent<Button>())) return;
+    }
+
+    /// <summary>Taps a button if it is shown, pressable and the topmost thing under its centre; true when it did.</summary>
+    private bool TapWhenReady(Button? button)
+    {
+        if (button is null || !button.Interactable || !button.Enabled || _tapHeld) return false;
+        _engine.Ui.Layout();
+        if (_engine.Ui.RectOf(button) is not { } rect) return false;
+        var screen = _engine.Screen.Size;
+        if (rect.X < 0 || rect.Y < 0 || rect.XMax > screen.X || rect.YMax > screen.Y) return false;
+        if (_engine.Ui.HitTest(rect.Center) != button) return false;
+        _input.Press(TapFinger, rect.Center);
+        _tapHeld = true;
+        _nextMenuTap = _engine.Time.FrameCount + 50;
+        return true;
     }
 
     private void Tap(Button? button)

@@ -12,7 +12,7 @@ public sealed class AutoplayTests
     {
         var f = GameplayFixture.Start(2);
         var pilot = Autoplay.Attach(f.Engine, new AutoplayOptions { Report = null, QuitAfterLevel = false });
-        var stick = f.Object("Joystick Area").GetComponent<Joystick>()!;
+        var stick = f.Object("Joystick").GetComponent<Joystick>()!;
         var controller = f.Player.GetComponent<CharacterController>()!;
         float longestStep = 0f;
         int heldFrames = 0;
@@ -50,5 +50,26 @@ public sealed class AutoplayTests
         Assert.False(pilot.Results[0].Completed);
         Assert.True(f.Engine.QuitRequested);
         Assert.StartsWith("autoplay: slot 57 failed after 180.0 s of game time, coins 0", lines.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Started_in_the_main_menu_the_command_line_pilot_works_the_menu_and_plays_on_with_Next()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(PrefKeys.UnlockStatus, 2);
+        var engine = new GameEngine(new EngineOptions { Store = store });
+        SorenaGame.Install(engine);
+        var pilot = Autoplay.Attach(engine, new AutoplayOptions { Report = null, PlayDayFromMenu = true });
+        engine.Scenes.LoadNow(SorenaGame.MainMenu);
+        var host = new HeadlessHost(engine);
+
+        Assert.True(host.RunUntil(() => pilot.Results.Count >= 2 || engine.QuitRequested, 60 * 400));
+        Assert.Equal(2, pilot.Results[0].Slot);
+        Assert.True(pilot.Results[0].Completed);
+        Assert.Equal(1, store.GetInt(PrefKeys.PP));
+        // Next went on to the slot the completion unlocked.
+        Assert.Equal(3, pilot.Results[1].Slot);
+        Assert.Equal(3, store.GetInt(PrefKeys.Levels));
+        Assert.Empty(engine.Errors);
     }
 }

@@ -6,7 +6,7 @@ namespace SorenaDay.Tests.Play;
 
 public sealed class CharacterControllerTests
 {
-    private static Joystick Stick(GameplayFixture f) => f.Object("Joystick Area").GetComponent<Joystick>()!;
+    private static Joystick Stick(GameplayFixture f) => f.Object("Joystick").GetComponent<Joystick>()!;
 
     [Fact]
     public void Joystick_walks_her_relative_to_the_camera_and_she_turns_to_face_the_way()

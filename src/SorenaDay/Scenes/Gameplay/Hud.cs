@@ -56,14 +56,8 @@ internal sealed class Hud
         UiKit.Text(note, "Note Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-44, -16), 27f, UiKit.Ink);
         note.SetActive(false);
 
-        // The walking stick, bottom left: a ring with a knob that follows the thumb.
-        var stickBase = UiKit.Node(canvas, "Joystick", Anchor.BottomLeft, new Vector2(48, 48), new Vector2(220, 220));
-        stickBase.AddComponent(new UiImage { Color = Color.Hex("#ffffff40"), CornerRadius = 110f, Outline = Color.Hex("#ffffffb0") });
-        var knob = UiKit.Node(stickBase, "Joystick Knob", Anchor.Center, Vector2.Zero, new Vector2(96, 96));
-        knob.AddComponent(new UiImage { Color = Color.Hex("#ffffffd9"), CornerRadius = 48f, RaycastTarget = false });
-        var stickArea = UiKit.Node(stickBase, "Joystick Area", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        var stick = stickArea.AddComponent<Joystick>();
-        stickBase.AddComponent(new JoystickKnob { Stick = stick, Knob = knob.GetComponent<RectTransform>(), Travel = 62f });
+        // The walking stick, bottom left (the renderer draws its ring and knob).
+        var stick = UiKit.Node(canvas, "Joystick", Anchor.BottomLeft, new Vector2(48, 48), new Vector2(230, 230)).AddComponent<Joystick>();
 
         var panels = UiKit.Canvas(scene, "Menu Panels", 10);
         var pausePanel = Panel(panels, "Pause_Penal", "Paused", null, UiKit.Ink,
@@ -116,19 +110,5 @@ internal sealed class Hud
         }
         panel.SetActive(false);
         return panel;
-    }
-}
-
-/// <summary>Moves the joystick's knob with the thumb.</summary>
-internal sealed class JoystickKnob : Behaviour
-{
-    public Joystick? Stick;
-    public RectTransform? Knob;
-    public float Travel = 60f;
-
-    protected override void OnLateFrame()
-    {
-        if (Stick is null || Knob is null) return;
-        Knob.AnchoredPosition = Stick.IsHeld ? Stick.Value * Travel : Vector2.Zero;
     }
 }
