@@ -47,6 +47,9 @@ public sealed record AutoplayOptions
     /// level, and end the run only after a failure or when the menu comes back after the last slot.
     /// </summary>
     public bool PlayDayFromMenu { get; init; }
+
+    /// <summary>Real seconds the last panel stays on screen before the run ends, so a watcher sees how it went.</summary>
+    public double LingerSeconds { get; init; } = 3.0;
 }
 
 /// <summary>How one level ended under the autopilot.</summary>
@@ -82,6 +85,7 @@ public sealed class Autopilot : IInputSource
     private int _replans;
     private bool? _playingDay;
     private long _nextMenuTap;
+    private double _quitAt = double.MaxValue;
 
     internal Autopilot(GameEngine engine, AutoplayOptions options)
     {
@@ -113,6 +117,11 @@ public sealed class Autopilot : IInputSource
         {
             _input.Lift(TapFinger);
             _tapHeld = false;
+        }
+        if (_engine.Time.RealNow >= _quitAt)
+        {
+            _quitAt = double.MaxValue;
+            _engine.Quit();
         }
         var scene = _engine.Scene;
         if (scene is null) return;
@@ -281,12 +290,15 @@ public sealed class Autopilot : IInputSource
         if (_playingDay == true)
         {
             // The day goes on until a level fails or its last slot is done.
-            if (!completed || slot >= 9) _engine.Quit();
+            if (!completed || slot >= 9) QuitSoon();
             else Tap(scene.FindAny("Complete_Penal Next")?.GetComponent<Button>());
         }
-        else if (_options.QuitAfterLevel) _engine.Quit();
+        else if (_options.QuitAfterLevel) QuitSoon();
         else if (completed && _options.PressNext) Tap(scene.FindAny("Complete_Penal Next")?.GetComponent<Button>());
     }
+
+    /// <summary>Ends the run once the final panel has been on screen a moment (real time: the level is frozen by then).</summary>
+    private void QuitSoon() => _quitAt = _engine.Time.RealNow + _options.LingerSeconds;
 
     /// <summary>
     /// One step through the front end, at most every 50 frames so panels can slide in: accept the privacy policy, Play,
