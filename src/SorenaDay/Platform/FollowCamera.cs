@@ -13,8 +13,8 @@ public sealed class FollowCamera : Behaviour
     public DragArea? Drag;
 
     public string TargetTag = "Player";
-    public float Distance = 4.6f;
-    public float Pitch = 34f;
+    public float Distance = 5.2f;
+    public float Pitch = 48f;
     public float MinPitch = 12f;
     public float MaxPitch = 70f;
 

@@ -49,7 +49,7 @@ public sealed record AutoplayOptions
     public bool PlayDayFromMenu { get; init; }
 
     /// <summary>Real seconds the last panel stays on screen before the run ends, so a watcher sees how it went.</summary>
-    public double LingerSeconds { get; init; } = 3.0;
+    public double LingerSeconds { get; init; } = 5.0;
 }
 
 /// <summary>How one level ended under the autopilot.</summary>

@@ -49,7 +49,7 @@ public sealed class AutoplayTests
         Assert.True(f.Host.RunUntil(() => pilot.Results.Count > 0, 60 * 190));
         Assert.False(pilot.Results[0].Completed);
         Assert.False(f.Engine.QuitRequested);
-        f.Host.RunFor(3.1f);
+        f.Host.RunFor(5.1f);
         Assert.True(f.Engine.QuitRequested);
         Assert.StartsWith("autoplay: slot 57 failed after 180.0 s of game time, coins 0", lines.ToString(), StringComparison.Ordinal);
     }

@@ -34,9 +34,9 @@ internal sealed class Hud
         fade.GetComponent<UiImage>()!.RaycastTarget = false;
         fade.SetActive(false);
 
-        // Instruction bar along the top.
-        var bar = UiKit.Panel(canvas, "Instruction Bar", Anchor.Top, new Vector2(0, -18), new Vector2(840, 88), BarColor, 24f);
-        var barText = UiKit.Text(bar, "Instruction Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-48, -16), 27f, Color.White, TextAlign.Center, shadow: true);
+        // The top middle belongs to the ad banner: the instruction runs along the bottom, between the stick and the edge.
+        var bar = UiKit.Panel(canvas, "Instruction Bar", Anchor.Bottom, new Vector2(60, 22), new Vector2(720, 86), BarColor, 24f);
+        var barText = UiKit.Text(bar, "Instruction Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-44, -14), 26f, Color.White, TextAlign.Center, shadow: true);
         var dialough = bar.AddComponent(new Dialough { DlgBar_Text = barText });
 
         // Countdown, top right.
@@ -49,8 +49,8 @@ internal sealed class Hud
             () => menu.OnClickFunction("Pause"), UiKit.Accent, 38f);
         pause.CornerRadius = 44f;
 
-        // The level's text note, under the instruction bar.
-        var note = UiKit.Panel(canvas, "Text Note", Anchor.Top, new Vector2(0, -124), new Vector2(700, 104), UiKit.CardColor, 22f);
+        // The level's text note, under the banner.
+        var note = UiKit.Panel(canvas, "Text Note", Anchor.Top, new Vector2(0, -100), new Vector2(700, 100), UiKit.CardColor, 22f);
         note.GetComponent<UiImage>()!.Outline = UiKit.Accent;
         note.GetComponent<UiImage>()!.RaycastTarget = false;
         UiKit.Text(note, "Note Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-44, -16), 27f, UiKit.Ink);
@@ -62,9 +62,9 @@ internal sealed class Hud
         var panels = UiKit.Canvas(scene, "Menu Panels", 10);
         var pausePanel = Panel(panels, "Pause_Penal", "Paused", null, UiKit.Ink,
             ("Resume", "Resume", UiKit.Good), ("Restart", "Restart", UiKit.Accent), ("Home", "Home", UiKit.Sky), menu);
-        var complete = Panel(panels, "Complete_Penal", "Level Complete!", $"+{Level_Manager.Reward} coins", UiKit.Good,
+        var complete = Panel(panels, "Complete_Penal", "Level Complete!", $"+{Level_Manager.Reward} coins", Color.Hex("#3f9a3d"),
             ("Next", "Next", UiKit.Good), ("Restart", "Restart", UiKit.Accent), ("Home", "Home", UiKit.Sky), menu);
-        var fail = Panel(panels, "Fail_Penal", "Time's Up!", "The chore was not done in time.", UiKit.Danger,
+        var fail = Panel(panels, "Fail_Penal", "Time's Up!", "The chore was not done in time.", Color.Hex("#d2473f"),
             ("Restart", "Try Again", UiKit.Accent), ("Home", "Home", UiKit.Sky), null, menu);
 
         return new Hud
@@ -89,18 +89,16 @@ internal sealed class Hud
     {
         var panel = UiKit.Fullscreen(canvas, name, Dim);
         int buttons = third is null ? 2 : 3;
-        float height = 200 + buttons * 92 + (subtitle is null ? 0 : 44);
+        // Title, optional subtitle, then the buttons 92 apart, with even margins above and below.
+        float firstButton = 124f + (subtitle is null ? 0f : 48f);
+        float height = firstButton + buttons * 92f - 16f + 40f;
         var card = UiKit.Panel(panel, name + " Card", Anchor.Center, Vector2.Zero, new Vector2(520, height), UiKit.CardColor, 32f);
         card.GetComponent<UiImage>()!.Outline = titleColor;
-        UiKit.Text(card, name + " Title", title, Anchor.Top, new Vector2(0, -36), new Vector2(460, 64), 50f, titleColor);
-        float y = -108;
+        UiKit.Text(card, name + " Title", title, Anchor.Top, new Vector2(0, -36), new Vector2(480, 64), 50f, titleColor);
         if (subtitle is not null)
-        {
-            UiKit.Text(card, name + " Subtitle", subtitle, Anchor.Top, new Vector2(0, y), new Vector2(460, 40), 28f,
+            UiKit.Text(card, name + " Subtitle", subtitle, Anchor.Top, new Vector2(0, -108), new Vector2(460, 40), 28f,
                 name == "Complete_Penal" ? Color.Hex("#c98a00") : UiKit.Ink);
-            y -= 44;
-        }
-        y -= 24;
+        float y = -firstButton;
         foreach (var entry in third is { } t ? new[] { first, second, t } : new[] { first, second })
         {
             string entryName = entry.Name;
