@@ -84,7 +84,7 @@ public sealed class Autopilot : IInputSource
     private double _lastProgress;
     private int _replans;
     private bool? _playingDay;
-    private long _nextMenuTap;
+    private long _nextTap;
     private double _quitAt = double.MaxValue;
 
     internal Autopilot(GameEngine engine, AutoplayOptions options)
@@ -306,18 +306,19 @@ public sealed class Autopilot : IInputSource
     /// </summary>
     private void WorkMenu(Scene scene)
     {
-        long frame = _engine.Time.FrameCount;
-        if (frame < _nextMenuTap) return;
         for (int slot = 9; slot >= 0; slot--)
             if (TapWhenReady(scene.Find("LevelButton" + slot.ToString(CultureInfo.InvariantCulture))?.GetComponent<Button>())) return;
         foreach (var name in new[] { "PrivacyAccept", "Mode1", "Select", "Play" })
             if (TapWhenReady(scene.Find(name)?.GetComponent<Button>())) return;
     }
 
-    /// <summary>Taps a button if it is shown, pressable and the topmost thing under its centre; true when it did.</summary>
+    /// <summary>
+    /// Taps a button if it is shown, pressable and the topmost thing under its centre; true when it did. Taps are 50
+    /// frames apart, so a panel can slide in and a tap's release is never swallowed by the next press.
+    /// </summary>
     private bool TapWhenReady(Button? button)
     {
-        if (button is null || !button.Interactable || !button.Enabled || _tapHeld) return false;
+        if (button is null || !button.Interactable || !button.Enabled || _tapHeld || _engine.Time.FrameCount < _nextTap) return false;
         _engine.Ui.Layout();
         if (_engine.Ui.RectOf(button) is not { } rect) return false;
         var screen = _engine.Screen.Size;
@@ -325,7 +326,7 @@ public sealed class Autopilot : IInputSource
         if (_engine.Ui.HitTest(rect.Center) != button) return false;
         _input.Press(TapFinger, rect.Center);
         _tapHeld = true;
-        _nextMenuTap = _engine.Time.FrameCount + 50;
+        _nextTap = _engine.Time.FrameCount + 50;
         return true;
     }
 

@@ -74,4 +74,26 @@ public sealed class AutoplayTests
         Assert.Equal(3, store.GetInt(PrefKeys.Levels));
         Assert.Empty(engine.Errors);
     }
+
+    [Fact]
+    public void Autopilot_closes_the_ad_that_covers_a_failed_level_and_then_reports_it()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(PrefKeys.Levels, 57);
+        var engine = new GameEngine(new EngineOptions { Store = store });
+        SorenaGame.Install(engine);
+        var device = SorenaDay.Platform.Ads.AdDevice.Configure(engine, SorenaDay.Platform.Ads.AdSimulationOptions.Instant with { FillRate = 1 });
+        var pilot = Autoplay.Attach(engine, new AutoplayOptions { Report = null, QuitAfterLevel = false });
+        engine.Scenes.LoadNow(SorenaGame.Gameplay);
+        var host = new HeadlessHost(engine);
+
+        Assert.True(host.RunUntil(() => TimeController.isTimeOver, 60 * 200));
+        Assert.True(host.RunUntil(() => engine.IsBlocked, 60));
+        Assert.Empty(pilot.Results);
+        Assert.True(host.RunUntil(() => !engine.IsBlocked, 60 * 30), "the ad was never closed");
+        host.Frames(2);
+        Assert.Single(pilot.Results);
+        Assert.False(pilot.Results[0].Completed);
+        Assert.Null(device.ShownAd);
+    }
 }
