@@ -1,0 +1,90 @@
+using System.Numerics;
+using Rl = Raylib_cs;
+
+namespace SorenaDay.Engine.Raylib.Input;
+
+/// <summary>
+/// The window's devices as engine input: the left mouse button is finger 0 (raylib reports no touch points for a mouse),
+/// positions flipped to y up from the bottom-left; wheel, pointer axes, keys and the first gamepad.
+/// </summary>
+internal sealed class RaylibInput : IInputSource
+{
+    /// <summary>Pixels of mouse movement per unit of the pointer axes.</summary>
+    public const float PixelsPerAxisUnit = 20f;
+
+    private const float StickDeadZone = 0.18f;
+
+    private static readonly (Key Key, Rl.KeyboardKey A, Rl.KeyboardKey B)[] s_keys =
+    [
+        (Key.Up, Rl.KeyboardKey.Up, Rl.KeyboardKey.Null),
+        (Key.Down, Rl.KeyboardKey.Down, Rl.KeyboardKey.Null),
+        (Key.Left, Rl.KeyboardKey.Left, Rl.KeyboardKey.Null),
+        (Key.Right, Rl.KeyboardKey.Right, Rl.KeyboardKey.Null),
+        (Key.W, Rl.KeyboardKey.W, Rl.KeyboardKey.Null),
+        (Key.A, Rl.KeyboardKey.A, Rl.KeyboardKey.Null),
+        (Key.S, Rl.KeyboardKey.S, Rl.KeyboardKey.Null),
+        (Key.D, Rl.KeyboardKey.D, Rl.KeyboardKey.Null),
+        (Key.Space, Rl.KeyboardKey.Space, Rl.KeyboardKey.Null),
+        (Key.Enter, Rl.KeyboardKey.Enter, Rl.KeyboardKey.KpEnter),
+        (Key.Escape, Rl.KeyboardKey.Escape, Rl.KeyboardKey.Null),
+        (Key.F11, Rl.KeyboardKey.F11, Rl.KeyboardKey.Null),
+        (Key.LeftShift, Rl.KeyboardKey.LeftShift, Rl.KeyboardKey.RightShift),
+    ];
+
+    private bool _held;
+    private Vector2 _last;
+
+    public void Poll(InputState state)
+    {
+        int height = Rl.Raylib.GetScreenHeight();
+        var m = Rl.Raylib.GetMousePosition();
+        var p = new Vector2(m.X, height - m.Y);
+        state.PointerPosition = p;
+        var d = Rl.Raylib.GetMouseDelta();
+        state.PointerX += d.X / PixelsPerAxisUnit;
+        state.PointerY -= d.Y / PixelsPerAxisUnit;
+        state.Scroll += Rl.Raylib.GetMouseWheelMove();
+
+        bool down = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
+        if (down && !_held)
+        {
+            state.AddTouch(new Touch(0, p, Vector2.Zero, TouchPhase.Began));
+            _held = true;
+        }
+        else if (down)
+        {
+            var delta = p - _last;
+            state.AddTouch(new Touch(0, p, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+        }
+        else if (_held)
+        {
+            state.AddTouch(new Touch(0, p, p - _last, TouchPhase.Ended));
+            _held = false;
+        }
+        _last = p;
+
+        bool padBack = false;
+        if (Rl.Raylib.IsGamepadAvailable(0))
+        {
+            state.GamepadMove += Stick(Rl.GamepadAxis.LeftX, Rl.GamepadAxis.LeftY);
+            state.GamepadLook += Stick(Rl.GamepadAxis.RightX, Rl.GamepadAxis.RightY);
+            padBack = Rl.Raylib.IsGamepadButtonDown(0, Rl.GamepadButton.MiddleRight) || Rl.Raylib.IsGamepadButtonDown(0, Rl.GamepadButton.RightFaceRight);
+        }
+
+        foreach (var (key, a, b) in s_keys)
+        {
+            bool isDown = Rl.Raylib.IsKeyDown(a) || (b != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyDown(b));
+            if (key == Key.Escape) isDown |= padBack;
+            state.SetKey(key, isDown);
+        }
+    }
+
+    private static Vector2 Stick(Rl.GamepadAxis x, Rl.GamepadAxis y)
+    {
+        // Gamepad y points down; the engine's points forward.
+        var v = new Vector2(Rl.Raylib.GetGamepadAxisMovement(0, x), -Rl.Raylib.GetGamepadAxisMovement(0, y));
+        float len = v.Length();
+        if (len < StickDeadZone) return Vector2.Zero;
+        return v / len * MathF.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));
+    }
+}

@@ -1,0 +1,413 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Rl = Raylib_cs;
+
+namespace SorenaDay.Engine.Raylib.Rendering;
+
+/// <summary>One mesh draw as the renderer issued it, kept for the bare-loop benchmark.</summary>
+internal readonly record struct RecordedDraw(GpuMesh Mesh, Matrix4x4 Transform, Rl.Color Tint, bool Unlit);
+
+/// <summary>
+/// Draws the loaded scene through its main camera: merged static geometry, then every other active mesh, contact
+/// shadows, transparent meshes back to front, sprites and particles. Allocates nothing per frame once warmed up.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const long SweepEvery = 300;
+
+    private readonly LitShader _shader;
+    private Rl.Material _material;
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures;
+    private readonly StaticGeometry _static = new();
+    private readonly Rl.Texture2D _blob;
+    private readonly Rl.Texture2D _dot;
+    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
+    private readonly List<ShadowBlob> _dynamicBlobs = new();
+    private readonly List<RecordedDraw> _recorded = new();
+    private Frustum _frustum;
+    private Vector3 _cameraPos, _cameraRight, _cameraUp;
+    private long _frame;
+
+    public SceneRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _shader = new LitShader();
+        _material = Rl.Raylib.LoadMaterialDefault();
+        if (_shader.Valid) _material.Shader = _shader.Shader;
+        _blob = RadialTexture(64, 2.2f);
+        _dot = RadialTexture(32, 1.6f);
+    }
+
+    /// <summary>False when the lit shader did not compile (the picture is then unlit).</summary>
+    public bool ShaderValid => _shader.Valid;
+
+    /// <summary>Mesh draws issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int StaticChunks => _static.Chunks.Count;
+    public int StaticRebuilds => _static.Rebuilds;
+    public int MergedRenderers => _static.MergedRenderers;
+
+    /// <summary>When set, the next frame's mesh draws are kept in <see cref="Recorded"/>.</summary>
+    public bool Record { get; set; }
+
+    public IReadOnlyList<RecordedDraw> Recorded => _recorded;
+
+    public Rl.Material Material => _material;
+    public LitShader Shader => _shader;
+
+    /// <summary>The camera of the last frame, for the bare-loop benchmark.</summary>
+    public Rl.Camera3D LastCamera { get; private set; }
+
+    public Rl.Color LastBackground { get; private set; }
+
+    /// <summary>Draws the scene into the current frame (between BeginDrawing and EndDrawing).</summary>
+    public void Draw(Scene? scene, int width, int height, long frame)
+    {
+        _frame = frame;
+        DrawCalls = 0;
+        if (Record) _recorded.Clear();
+        var camera = scene?.MainCamera;
+        if (scene is null || camera is null)
+        {
+            Rl.Raylib.ClearBackground(new Rl.Color(24, 20, 32, 255));
+            return;
+        }
+
+        var bg = camera.Background;
+        LastBackground = bg.ToRl();
+        Rl.Raylib.ClearBackground(LastBackground);
+        // A soft sky: lighter towards the top.
+        Rl.Raylib.DrawRectangleGradientV(0, 0, width, height, Color.Lerp(bg, Color.White, 0.35f).ToRl(), LastBackground);
+
+        var ct = camera.Transform;
+        _cameraPos = ct.Position;
+        var forward = ct.Forward;
+        var up = ct.Up;
+        _cameraRight = ct.Right;
+        _cameraUp = up;
+        var rlCamera = new Rl.Camera3D(_cameraPos, _cameraPos + forward, up, camera.FieldOfView, Rl.CameraProjection.Perspective);
+        LastCamera = rlCamera;
+        float aspect = height > 0 ? (float)width / height : 1f;
+        var view = Matrix4x4.CreateLookAt(_cameraPos, _cameraPos + forward, up);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathUtil.Deg2Rad, aspect, camera.Near, camera.Far);
+        _frustum = Frustum.From(view * proj);
+
+        Rl.Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        Rl.Raylib.BeginMode3D(rlCamera);
+        SetLight(scene, bg, camera);
+
+        _static.Update(scene);
+        DrawStatic();
+        DrawDynamic(scene);
+        DrawShadows(scene);
+        DrawTransparent();
+        DrawSprites(scene);
+        DrawParticles(scene);
+        Rl.Raylib.EndMode3D();
+
+        Record = false;
+        if (frame % SweepEvery == 0)
+        {
+            _meshes.Sweep(frame, SweepEvery * 2);
+            _textures.Sweep(SweepEvery * 2);
+        }
+    }
+
+    private void SetLight(Scene scene, Color bg, Camera camera)
+    {
+        DirectionalLight? light = null;
+        var lights = scene.Lights;
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i].SceneObject.ActiveInHierarchy) { light = lights[i]; break; }
+        Vector3 toward, color, ambient;
+        if (light is null)
+        {
+            toward = Vector3.Normalize(new Vector3(-0.3f, 1f, -0.4f));
+            color = new Vector3(0.85f, 0.82f, 0.76f);
+            ambient = new Vector3(0.45f, 0.47f, 0.52f);
+        }
+        else
+        {
+            var d = light.Direction;
+            toward = d.LengthSquared() > 1e-8f ? -Vector3.Normalize(d) : Vector3.UnitY;
+            color = new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity;
+            ambient = new Vector3(light.Ambient.R, light.Ambient.G, light.Ambient.B);
+        }
+        var ground = ambient * 0.62f + new Vector3(0.05f, 0.035f, 0.02f);
+        var fog = new Vector3(bg.R, bg.G, bg.B);
+        _shader.SetFrame(toward, color, ambient, ground, _cameraPos, fog, new Vector2(camera.Far * 0.45f, camera.Far));
+    }
+
+    private void DrawStatic()
+    {
+        SetTint(Rl.Color.White);
+        var chunks = _static.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var (mesh, unlit) = chunks[i];
+            var b = mesh.LocalBounds;
+            if (!_frustum.Intersects(b.Center, b.Size.Length() * 0.5f)) continue;
+            _shader.SetUnlit(unlit);
+            Issue(mesh, Matrix4x4.Identity, Rl.Color.White, unlit);
+        }
+    }
+
+    private void DrawDynamic(Scene scene)
+    {
+        _transparent.Clear();
+        var renderers = scene.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            if (mesh is null || !r.Enabled || !r.SceneObject.ActiveInHierarchy) continue;
+            if (r.SceneObject.IsStatic && _static.IsMerged(r)) continue;
+            var world = r.Transform.WorldMatrix;
+            if (!Visible(mesh.LocalBounds, world, out var centre)) continue;
+            if (r.Color.A < 0.999f)
+            {
+                _transparent.Add((r, Vector3.DistanceSquared(centre, _cameraPos)));
+                continue;
+            }
+            _shader.SetUnlit(r.Unlit);
+            var tint = r.Color.ToRl();
+            SetTint(tint);
+            Issue(_meshes.Get(mesh, _frame), world, tint, r.Unlit);
+        }
+    }
+
+    private bool Visible(Bounds local, in Matrix4x4 world, out Vector3 centre)
+    {
+        centre = Vector3.Transform(local.Center, world);
+        float sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        float sy = new Vector3(world.M21, world.M22, world.M23).Length();
+        float sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        float radius = local.Size.Length() * 0.5f * MathF.Max(sx, MathF.Max(sy, sz));
+        return _frustum.Intersects(centre, radius);
+    }
+
+    private void DrawTransparent()
+    {
+        if (_transparent.Count == 0) return;
+        CollectionsMarshal.AsSpan(_transparent).Sort(default(FarthestFirst));
+        Rl.Rlgl.DisableDepthMask();
+        foreach (var (r, _) in _transparent)
+        {
+            _shader.SetUnlit(r.Unlit);
+            var tint = r.Color.ToRl();
+            SetTint(tint);
+            Issue(_meshes.Get(r.Mesh!, _frame), r.Transform.WorldMatrix, tint, r.Unlit);
+        }
+        Rl.Rlgl.EnableDepthMask();
+    }
+
+    private readonly struct FarthestFirst : IComparer<(MeshRenderer, float)>
+    {
+        public int Compare((MeshRenderer, float) a, (MeshRenderer, float) b) => b.Item2.CompareTo(a.Item2);
+    }
+
+    private void SetTint(Rl.Color tint) => _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = tint;
+
+    private void Issue(GpuMesh mesh, in Matrix4x4 world, Rl.Color tint, bool unlit)
+    {
+        var m = world.ToRl();
+        Rl.Raylib.DrawMesh(mesh.Mesh, _material, m);
+        DrawCalls++;
+        if (Record) _recorded.Add(new RecordedDraw(mesh, m, tint, unlit));
+    }
+
+    private void DrawShadows(Scene scene)
+    {
+        _dynamicBlobs.Clear();
+        var renderers = scene.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.CastShadow || r.SceneObject.IsStatic || r.Mesh is null || !r.Enabled || !r.SceneObject.ActiveInHierarchy) continue;
+            var b = StaticGeometry.WorldBounds(r.Mesh.LocalBounds, r.Transform.WorldMatrix);
+            if (_static.BlobFor(b) is { } blob) _dynamicBlobs.Add(blob);
+        }
+        if (_static.Blobs.Count == 0 && _dynamicBlobs.Count == 0) return;
+        BeginQuads(_blob);
+        foreach (var blob in _static.Blobs) FloorQuad(blob.Center, new Vector3(blob.HalfSize.X, 0, 0), new Vector3(0, 0, blob.HalfSize.Y), new Rl.Color(0, 0, 0, (int)(blob.Alpha * 255)));
+        foreach (var blob in _dynamicBlobs) FloorQuad(blob.Center, new Vector3(blob.HalfSize.X, 0, 0), new Vector3(0, 0, blob.HalfSize.Y), new Rl.Color(0, 0, 0, (int)(blob.Alpha * 255)));
+        EndQuads();
+    }
+
+    private void DrawSprites(Scene scene)
+    {
+        var sprites = scene.Sprites;
+        if (sprites.Count == 0) return;
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.DisableDepthMask();
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (!s.SceneObject.ActiveInHierarchy || s.Color.A <= 0.001f) continue;
+            var m = s.Transform.WorldMatrix;
+            var centre = m.Translation;
+            var sx = new Vector3(m.M11, m.M12, m.M13);
+            var sz = new Vector3(m.M31, m.M32, m.M33);
+            Vector3 right, upAxis;
+            if (s.Flat)
+            {
+                var r = new Vector3(-sx.X, 0, -sx.Z);
+                var f = new Vector3(sz.X, 0, sz.Z);
+                float rl = r.Length(), fl = f.Length();
+                right = (rl > 1e-6f ? r / rl : -Vector3.UnitX) * (s.Size.X * 0.5f * sx.Length());
+                upAxis = (fl > 1e-6f ? f / fl : Vector3.UnitZ) * (s.Size.Y * 0.5f * sz.Length());
+                centre.Y += 0.01f;
+            }
+            else
+            {
+                var sy = new Vector3(m.M21, m.M22, m.M23);
+                right = _cameraRight * (s.Size.X * 0.5f * sx.Length());
+                upAxis = _cameraUp * (s.Size.Y * 0.5f * sy.Length());
+            }
+            if (!_frustum.Intersects(centre, (right + upAxis).Length())) continue;
+            Rl.Rlgl.SetTexture(_textures.Get(s.Sprite).Id);
+            Rl.Rlgl.Begin(Rl.DrawMode.Quads);
+            Quad(centre, right, upAxis, s.Color.ToRl());
+            Rl.Rlgl.End();
+        }
+        Rl.Rlgl.SetTexture(0);
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawParticles(Scene scene)
+    {
+        var emitters = scene.ParticleEmitters;
+        if (emitters.Count == 0) return;
+        // Glowing kinds add light; the rest blend normally.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool additive = pass == 0;
+            bool any = false;
+            for (int i = 0; i < emitters.Count; i++)
+            {
+                var e = emitters[i];
+                if (!e.SceneObject.ActiveInHierarchy || IsAdditive(e.Kind) != additive) continue;
+                if (!any)
+                {
+                    if (additive) Rl.Raylib.BeginBlendMode(Rl.BlendMode.Additive);
+                    BeginQuads(_dot);
+                    any = true;
+                }
+                DrawEmitter(e);
+            }
+            if (!any) continue;
+            EndQuads();
+            if (additive) Rl.Raylib.EndBlendMode();
+        }
+    }
+
+    private static bool IsAdditive(ParticleKind kind) => kind is ParticleKind.Fire or ParticleKind.Sparkle;
+
+    private void DrawEmitter(ParticleEmitter e)
+    {
+        var particles = e.Particles;
+        var baseColor = e.Color;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Life <= 0f) continue;
+            float t = Math.Clamp(p.Age / p.Life, 0f, 1f);
+            float size = p.Size;
+            Color c;
+            switch (e.Kind)
+            {
+                case ParticleKind.Fire:
+                    c = t < 0.35f
+                        ? Color.Lerp(new Color(1f, 0.95f, 0.7f), baseColor, t / 0.35f)
+                        : Color.Lerp(baseColor, new Color(0.55f, 0.08f, 0.02f), (t - 0.35f) / 0.65f);
+                    c = c.WithAlpha(MathF.Pow(1f - t, 1.3f) * MathF.Min(1f, t * 12f));
+                    size *= 1.25f - 0.7f * t;
+                    break;
+                case ParticleKind.Steam:
+                    c = baseColor.WithAlpha(0.35f * (1f - t) * MathF.Min(1f, t * 5f));
+                    size *= 1f + 2f * t;
+                    break;
+                case ParticleKind.Bubbles:
+                    c = baseColor.WithAlpha(0.65f * (1f - t * t));
+                    break;
+                case ParticleKind.Water:
+                    c = baseColor.WithAlpha(0.8f * (1f - t));
+                    break;
+                default:
+                    c = baseColor.WithAlpha((1f - t) * (0.6f + 0.4f * MathF.Sin(p.Age * 25f + i)));
+                    break;
+            }
+            if (c.A <= 0.004f) continue;
+            Quad(p.Position, _cameraRight * size, _cameraUp * size, c.ToRl());
+        }
+    }
+
+    private static void BeginQuads(Rl.Texture2D texture)
+    {
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableBackfaceCulling();
+        Rl.Rlgl.DisableDepthMask();
+        Rl.Rlgl.SetTexture(texture.Id);
+        Rl.Rlgl.Begin(Rl.DrawMode.Quads);
+    }
+
+    private static void EndQuads()
+    {
+        Rl.Rlgl.End();
+        Rl.Rlgl.SetTexture(0);
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void FloorQuad(Vector3 c, Vector3 halfX, Vector3 halfZ, Rl.Color color) => Quad(c, halfX, halfZ, color);
+
+    /// <summary>A textured quad around <paramref name="c"/>, spanned by two half axes.</summary>
+    private static void Quad(Vector3 c, Vector3 right, Vector3 up, Rl.Color color)
+    {
+        Rl.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(c - right + up, 0f, 0f);
+        Vertex(c - right - up, 0f, 1f);
+        Vertex(c + right - up, 1f, 1f);
+        Vertex(c + right + up, 1f, 0f);
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rl.Rlgl.TexCoord2f(u, v);
+        Rl.Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>A round soft spot: white, its alpha falling from the centre with the given power.</summary>
+    private static Rl.Texture2D RadialTexture(int size, float falloff)
+    {
+        var img = Rl.Raylib.GenImageColor(size, size, Rl.Color.Blank);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float d = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
+                float a = MathF.Pow(1f - d, falloff);
+                Rl.Raylib.ImageDrawPixel(ref img, x, y, new Rl.Color(255, 255, 255, (int)(Math.Clamp(a, 0f, 1f) * 255)));
+            }
+        var tex = Rl.Raylib.LoadTextureFromImage(img);
+        Rl.Raylib.UnloadImage(img);
+        Rl.Raylib.SetTextureFilter(tex, Rl.TextureFilter.Bilinear);
+        Rl.Raylib.SetTextureWrap(tex, Rl.TextureWrap.Clamp);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        _meshes.Dispose();
+        Rl.Raylib.UnloadTexture(_blob);
+        Rl.Raylib.UnloadTexture(_dot);
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using System.Text;
+using SorenaDay.Engine.Raylib.Rendering;
+using Rl = Raylib_cs;
+
+namespace SorenaDay.Engine.Raylib.Ui;
+
+/// <summary>
+/// Draws the laid-out UI (scene and overlay canvases, back to front) over the 3D picture. Layout is in pixels with y up
+/// from the bottom-left; raylib draws with y down, so every rectangle is flipped here.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly TextureCache _textures;
+    private readonly UiFont _regular;
+    private readonly UiFont _bold;
+    private readonly List<TextLine> _lines = new(16);
+    private float _height;
+
+    public UiRenderer(TextureCache textures, UiFont regular, UiFont bold)
+    {
+        _textures = textures;
+        _regular = regular;
+        _bold = bold;
+    }
+
+    public bool UsesBuiltInFont => _regular.IsBuiltIn;
+
+    /// <summary>Draws every UI element of the engine's canvases.</summary>
+    public void Draw(GameEngine engine, int height)
+    {
+        _height = height;
+        // Lay out again: behaviours may have shown or moved widgets since the frame's input step.
+        engine.Ui.Layout();
+        var nodes = engine.Ui.Nodes;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var n = nodes[i];
+            var r = ToScreen(n.ScreenRect);
+            if (r.Width <= 0f || r.Height <= 0f) continue;
+            switch (n.Element)
+            {
+                case UiImage img: DrawImage(img, r, n.Scale); break;
+                case Button b: DrawButton(b, r, n.Scale); break;
+                case UiText t: DrawText(t, r, n.Scale); break;
+                case Slider s: DrawSlider(s, r, n.Scale); break;
+                case RawImage raw: DrawRaw(raw, r); break;
+                case Joystick j: DrawJoystick(j, r); break;
+            }
+        }
+    }
+
+    private Rl.Rectangle ToScreen(Rect r) => new(r.X, _height - r.Y - r.Height, r.Width, r.Height);
+
+    private static float Roundness(float radius, Rl.Rectangle r) => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+
+    private void DrawImage(UiImage img, Rl.Rectangle r, float scale)
+    {
+        if (img.Texture is { } tex)
+        {
+            var t = _textures.Get(tex);
+            Rl.Raylib.DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, t.Height), r, Vector2.Zero, 0f, img.Color.ToRl());
+        }
+        else if (img.Color.A > 0.002f)
+        {
+            FillRounded(r, img.CornerRadius * scale, img.Color.ToRl());
+        }
+        if (img.Outline is { } outline && outline.A > 0.002f)
+        {
+            float thick = MathF.Max(1f, 2f * scale);
+            var inner = new Rl.Rectangle(r.X + thick * 0.5f, r.Y + thick * 0.5f, r.Width - thick, r.Height - thick);
+            if (img.CornerRadius > 0f) Rl.Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(img.CornerRadius * scale, inner), 0, thick, outline.ToRl());
+            else Rl.Raylib.DrawRectangleLinesEx(r, thick, outline.ToRl());
+        }
+    }
+
+    private static void FillRounded(Rl.Rectangle r, float radius, Rl.Color color)
+    {
+        if (radius > 0.5f) Rl.Raylib.DrawRectangleRounded(r, Roundness(radius, r), 0, color);
+        else Rl.Raylib.DrawRectangleRec(r, color);
+    }
+
+    private void DrawButton(Button b, Rl.Rectangle r, float scale)
+    {
+        float radius = b.CornerRadius * scale;
+        var face = b.CurrentColor;
+        float lift = MathF.Max(1f, 4f * scale);
+        if (b.Interactable && face.A > 0.05f)
+        {
+            // A darker base below the face makes the button read as pressable; pressed, it nearly vanishes.
+            var baseRect = new Rl.Rectangle(r.X, r.Y + (b.IsPressed ? lift * 0.3f : lift), r.Width, r.Height);
+            FillRounded(baseRect, radius, face.Scale(0.68f).WithAlpha(face.A).ToRl());
+        }
+        var faceRect = r;
+        FillRounded(faceRect, radius, face.ToRl());
+        if (b.Interactable && !b.IsPressed && face.A > 0.05f)
+        {
+            // A soft highlight along the top edge.
+            var gloss = new Rl.Rectangle(faceRect.X + radius * 0.5f, faceRect.Y + 2f * scale, MathF.Max(0f, faceRect.Width - radius), MathF.Max(2f, faceRect.Height * 0.28f));
+            FillRounded(gloss, MathF.Min(radius, gloss.Height * 0.5f), new Rl.Color(255, 255, 255, 46));
+        }
+        if (b.Icon is { } icon)
+        {
+            var t = _textures.Get(icon);
+            float pad = MathF.Min(faceRect.Width, faceRect.Height) * 0.15f;
+            float fit = MathF.Min((faceRect.Width - 2 * pad) / t.Width, (faceRect.Height - 2 * pad) / t.Height);
+            float w = t.Width * fit, h = t.Height * fit;
+            var dst = new Rl.Rectangle(faceRect.X + (faceRect.Width - w) * 0.5f, faceRect.Y + (faceRect.Height - h) * 0.5f, w, h);
+            var tint = b.Interactable ? Rl.Color.White : new Rl.Color(255, 255, 255, 140);
+            Rl.Raylib.DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, t.Height), dst, Vector2.Zero, 0f, tint);
+        }
+    }
+
+    private void DrawSlider(Slider s, Rl.Rectangle r, float scale)
+    {
+        float trackH = MathF.Max(6f * scale, r.Height * 0.3f);
+        float radius = MathF.Min(r.Height * 0.5f, 22f * scale);
+        float x0 = r.X + radius, x1 = r.X + r.Width - radius;
+        if (x1 < x0) x0 = x1 = r.X + r.Width * 0.5f;
+        float cy = r.Y + r.Height * 0.5f;
+        float alpha = s.Interactable ? 1f : 0.5f;
+        var track = new Rl.Rectangle(r.X, cy - trackH * 0.5f, r.Width, trackH);
+        Rl.Raylib.DrawRectangleRounded(track, 1f, 0, s.TrackColor.ToRl(alpha));
+        float hx = x0 + (x1 - x0) * s.Normalized;
+        var fill = new Rl.Rectangle(r.X, track.Y, hx - r.X, trackH);
+        if (fill.Width > 1f) Rl.Raylib.DrawRectangleRounded(fill, 1f, 0, s.FillColor.ToRl(alpha));
+        Rl.Raylib.DrawCircleV(new Vector2(hx, cy + 2f * scale), radius, new Rl.Color(0, 0, 0, (int)(60 * alpha)));
+        Rl.Raylib.DrawCircleV(new Vector2(hx, cy), radius, s.HandleColor.ToRl(alpha));
+        Rl.Raylib.DrawCircleV(new Vector2(hx, cy), radius * 0.45f, s.FillColor.ToRl(alpha));
+    }
+
+    private void DrawRaw(RawImage raw, Rl.Rectangle r)
+    {
+        if (raw.Texture is { } tex)
+        {
+            var t = _textures.Get(tex);
+            Rl.Raylib.DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, t.Height), r, Vector2.Zero, 0f, raw.Color.ToRl());
+        }
+        else if (raw.Color.A > 0.002f) Rl.Raylib.DrawRectangleRec(r, raw.Color.ToRl());
+    }
+
+    private static void DrawJoystick(Joystick j, Rl.Rectangle r)
+    {
+        float radius = MathF.Min(r.Width, r.Height) * 0.5f;
+        var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        int baseAlpha = j.IsHeld ? 110 : 70;
+        Rl.Raylib.DrawCircleV(centre, radius, new Rl.Color(20, 16, 30, baseAlpha));
+        Rl.Raylib.DrawRing(centre, radius - MathF.Max(2f, radius * 0.05f), radius, 0f, 360f, 48, new Rl.Color(255, 255, 255, 150));
+        var knob = centre + new Vector2(j.Value.X, -j.Value.Y) * radius * 0.6f;
+        Rl.Raylib.DrawCircleV(knob + new Vector2(0, radius * 0.04f), radius * 0.4f, new Rl.Color(0, 0, 0, 60));
+        Rl.Raylib.DrawCircleV(knob, radius * 0.4f, new Rl.Color(255, 255, 255, j.IsHeld ? 235 : 200));
+    }
+
+    private void DrawText(UiText t, Rl.Rectangle r, float scale)
+    {
+        var text = t.Text;
+        if (string.IsNullOrEmpty(text) || t.Color.A <= 0.002f) return;
+        float px = t.FontSize * scale;
+        if (px < 1f) return;
+        // Button labels and big titles read better bold.
+        bool bold = t.FontSize >= 40f || t.SceneObject.Parent?.GetComponent<Button>() is not null;
+        var font = bold ? _bold : _regular;
+        float k = px / font.BaseSize;
+        TextLayout.Wrap(text, font.Metrics, k, t.Wrap ? r.Width : float.PositiveInfinity, _lines);
+        float lineHeight = px * 1.18f;
+        float blockHeight = _lines.Count * lineHeight;
+        float top = t.Align switch
+        {
+            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => r.Y,
+            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => r.Y + r.Height - blockHeight,
+            _ => r.Y + (r.Height - blockHeight) * 0.5f,
+        };
+        // Baseline tweak: the atlas glyph boxes sit a little high for the eye.
+        top += px * 0.06f;
+        var color = t.Color.ToRl();
+        var shadow = new Rl.Color(0, 0, 0, (int)(150 * t.Color.A));
+        var outline = new Rl.Color(20, 12, 30, (int)(90 * t.Color.A));
+        float o = MathF.Max(1f, px * 0.045f);
+        for (int li = 0; li < _lines.Count; li++)
+        {
+            var line = _lines[li];
+            float x = t.Align switch
+            {
+                TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => r.X,
+                TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => r.X + r.Width - line.Width,
+                _ => r.X + (r.Width - line.Width) * 0.5f,
+            };
+            float y = top + li * lineHeight;
+            if (t.Shadow)
+            {
+                DrawRun(text, line, font, k, x - o, y, outline);
+                DrawRun(text, line, font, k, x + o, y, outline);
+                DrawRun(text, line, font, k, x, y - o, outline);
+                DrawRun(text, line, font, k, x + o * 0.5f, y + o * 1.8f, shadow);
+            }
+            DrawRun(text, line, font, k, x, y, color);
+        }
+    }
+
+    private static unsafe void DrawRun(string text, TextLine line, UiFont font, float k, float x, float y, Rl.Color color)
+    {
+        var f = font.Font;
+        float pad = f.GlyphPadding;
+        int i = line.Start;
+        while (i < line.End)
+        {
+            Rune.DecodeFromUtf16(text.AsSpan(i, line.End - i), out var rune, out int used);
+            i += Math.Max(1, used);
+            int cp = rune.Value;
+            float advance = font.Metrics.AdvanceOf(cp) * k;
+            if (cp is ' ' or '\t' or '\r')
+            {
+                x += advance;
+                continue;
+            }
+            int index = font.Metrics.IndexOf(cp);
+            var rec = f.Recs[index];
+            var glyph = f.Glyphs[index];
+            var src = new Rl.Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+            var dst = new Rl.Rectangle(x + (glyph.OffsetX - pad) * k, y + (glyph.OffsetY - pad) * k, src.Width * k, src.Height * k);
+            Rl.Raylib.DrawTexturePro(f.Texture, src, dst, Vector2.Zero, 0f, color);
+            x += advance;
+        }
+    }
+
+    public void Dispose()
+    {
+        _regular.Dispose();
+        if (!ReferenceEquals(_bold, _regular)) _bold.Dispose();
+    }
+}

@@ -1,0 +1,161 @@
+using System.Globalization;
+using SorenaDay.Ads;
+using SorenaDay.Engine;
+using SorenaDay.Engine.Raylib.Audio;
+using SorenaDay.Engine.Raylib.Hosting;
+using SorenaDay.Play;
+using SorenaDay.Scenes;
+
+namespace SorenaDay.Cli;
+
+/// <summary>
+/// The composition root: the one place that picks the backend (the window with raylib's audio device, or the headless
+/// host with a recording audio backend), opens the data folder, the log, the settings and the store, and starts the game.
+/// </summary>
+public static class GameLauncher
+{
+    /// <summary>Exit status when the game could not start (data folder unusable, screenshot not written).</summary>
+    public const int FailureExitCode = 1;
+
+    /// <summary>The log file's name in the data folder.</summary>
+    public const string LogFileName = "sorena-day.log";
+
+    private const long LogRotateBytes = 4 << 20;
+
+    public static int Run(LaunchOptions options, CancellationToken stop = default)
+    {
+        string folder;
+        try
+        {
+            folder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"data folder: {e.Message}");
+            return FailureExitCode;
+        }
+
+        using var log = OpenLog(folder, options.Verbose);
+        log.Write($"Sorena's Day starting ({(options.Headless ? "headless" : "window")}, data folder {folder})");
+        try
+        {
+            return RunGame(options, folder, log, stop);
+        }
+        catch (Exception e) when (LogCrash(log, e))
+        {
+            throw; // never reached: the filter logs and lets the exception go on to the caller
+        }
+    }
+
+    private static bool LogCrash(EngineLog log, Exception e)
+    {
+        log.Write($"crash: {e}");
+        return false;
+    }
+
+    private static int RunGame(LaunchOptions options, string folder, EngineLog log, CancellationToken stop)
+    {
+        // A window that cannot open must be caught before raylib tries: it kills the process instead of failing.
+        if (!options.Headless && DisplayProbe.Problem() is { } problem)
+        {
+            log.Write($"no display: {problem}");
+            Console.Error.WriteLine($"no display: {problem}");
+            return WindowHost.NoDisplayExitCode;
+        }
+
+        var settings = GameSettings.Load(
+            [Path.Combine(AppContext.BaseDirectory, "Assets", "settings.json"), Path.Combine(folder, "settings.json")], log.Write);
+
+        JsonPreferenceStore store;
+        try
+        {
+            store = new JsonPreferenceStore(folder, log);
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"progress store: {e.Message}");
+            return FailureExitCode;
+        }
+        if (options.ResetProgress)
+        {
+            store.Reset();
+            log.Write("progress: reset by --reset-progress");
+        }
+
+        using var engine = new GameEngine(new EngineOptions
+        {
+            Log = log,
+            Store = store,
+            Audio = options.Headless ? null : new RaylibAudioBackend(log, options.Verbose),
+            Platform = options.Headless ? new RecordingPlatform() : new DesktopPlatform(log),
+            ApplicationId = settings.ApplicationId,
+        });
+        engine.Audio.Muted = options.Mute;
+        if (options.Size is { } size) engine.Screen.Resize(size.Width, size.Height);
+
+        SorenaGame.Install(engine, settings);
+        if (options.Demo) engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+        if (options.Autoplay) Autoplay.Attach(engine);
+        StartFirstScene(engine, options);
+        if (options.ShowAds) AdShowcase.Start(engine);
+
+        int exit = options.Headless ? HeadlessRunner.Run(engine, options, stop) : RunWindow(engine, options, stop);
+        if (engine.Errors.Count > 0) log.Write(string.Create(CultureInfo.InvariantCulture, $"{engine.Errors.Count} behaviour errors during the run (see above)"));
+        log.Write($"Sorena's Day ended (exit status {exit})");
+        return exit;
+    }
+
+    private static void StartFirstScene(GameEngine engine, LaunchOptions options)
+    {
+        if (options.Demo)
+        {
+            engine.Scenes.LoadNow(DemoScene.Name);
+        }
+        else if (options.Level is { } level)
+        {
+            engine.Store.SetInt(PrefKeys.Levels, level);
+            engine.Log.Write(string.Create(CultureInfo.InvariantCulture, $"start: level slot {level} by --level"));
+            engine.Scenes.LoadNow(SorenaGame.Gameplay);
+        }
+        else
+        {
+            engine.Scenes.LoadNow(SorenaGame.MainMenu);
+        }
+    }
+
+    private static int RunWindow(GameEngine engine, LaunchOptions options, CancellationToken stop)
+    {
+        var fonts = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
+        var host = new WindowHost(engine, new WindowOptions
+        {
+            Width = options.Size?.Width ?? 1280,
+            Height = options.Size?.Height ?? 720,
+            Fullscreen = options.Fullscreen,
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            Bench = options.Bench,
+            FontPath = Path.Combine(fonts, "DejaVuSans.ttf"),
+            BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf"),
+            Verbose = options.Verbose,
+            Stop = stop,
+        });
+        return host.Run();
+    }
+
+    private static EngineLog OpenLog(string folder, bool verbose)
+    {
+        var log = new EngineLog { Verbose = verbose };
+        var path = Path.Combine(folder, LogFileName);
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > LogRotateBytes) File.Move(path, path + ".old", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An old log that cannot be moved aside is appended to.
+        }
+        log.AttachFile(path);
+        return log;
+    }
+}
