@@ -45,33 +45,55 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private readonly Dictionary<int, ClipSounds> _clips = new();
     private readonly List<Voice> _voices = new();
     private readonly Stack<Voice> _free = new();
+    private readonly Dictionary<int, (AudioClip Clip, float Volume)> _pending = new();
     private string? _pendingReport;
     private int _reportIn;
+    private int _updates;
+    private bool _opened;
+    private bool _ready;
     private bool _disposed;
 
-    /// <summary>Opens the default sound device; when there is none, logs one line and stays silent.</summary>
+    /// <summary>
+    /// A backend for the default sound device. The device opens at the second <see cref="Update"/> (after the first frame
+    /// is on screen: probing sound systems takes a noticeable moment) or at <see cref="Open"/>; loops started before
+    /// that begin when it opens. With no device it logs one line and stays silent.
+    /// </summary>
     public RaylibAudioBackend(EngineLog log, bool verbose)
     {
         _log = log;
         _verbose = verbose;
         RaylibLog.Attach(log, verbose);
+    }
+
+    /// <summary>Opens the device now, if it is not open yet.</summary>
+    public void Open()
+    {
+        if (_opened || _disposed) return;
+        _opened = true;
         SilenceAlsa();
         RaylibLog.BeginCapture();
         Rl.Raylib.InitAudioDevice();
-        Available = Rl.Raylib.IsAudioDeviceReady();
+        _ready = Rl.Raylib.IsAudioDeviceReady();
         var messages = RaylibLog.EndCapture();
-        if (!Available)
+        if (!_ready)
         {
             var reason = messages.LastOrDefault(m => m.StartsWith('!'))?[1..].Trim();
-            log.Write($"audio: no sound device could be opened{(reason is null ? "" : $" ({reason})")}; the game runs muted");
+            _log.Write($"audio: no sound device could be opened{(reason is null ? "" : $" ({reason})")}; the game runs muted");
+            _pending.Clear();
             return;
         }
-        if (verbose) foreach (var m in messages) log.Write("raylib info: " + m[1..]);
+        if (_verbose) foreach (var m in messages) _log.Write("raylib info: " + m[1..]);
         Rl.Raylib.AttachAudioMixedProcessor(&OnMixed);
-        log.Write("audio: sound device open");
+        _log.Write("audio: sound device open");
+        foreach (var (source, (clip, volume)) in _pending) Play(source, clip, volume, loop: true, oneShot: false);
+        _pending.Clear();
     }
 
-    public bool Available { get; }
+    /// <summary>True until the device turned out to be missing; the game then runs muted.</summary>
+    public bool Available => !_opened || _ready;
+
+    private bool Live => _ready && !_disposed;
+
 
     /// <summary>ALSA prints its complaints straight to standard error while the device is probed (a machine with no sound
     /// card gets a screenful); the failure itself reaches the log as one line.</summary>
@@ -108,7 +130,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void Play(int sourceId, AudioClip clip, float volume, bool loop, bool oneShot)
     {
-        if (!Available || _disposed) return;
+        if (!_opened && !_disposed)
+        {
+            // Before the device opens only loops (music, a snore) are kept: a one-shot would be stale by then.
+            if (loop && !oneShot) _pending[sourceId] = (clip, volume);
+            else if (!oneShot) _pending.Remove(sourceId);
+            return;
+        }
+        if (!Live) return;
         if (!oneShot) StopVoices(sourceId, mainOnly: true);
         var sounds = SoundsFor(clip);
         var voice = _free.Count > 0 ? _free.Pop() : new Voice();
@@ -230,7 +259,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void Stop(int sourceId)
     {
-        if (!Available || _disposed) return;
+        _pending.Remove(sourceId);
+        if (!Live) return;
         StopVoices(sourceId, mainOnly: false);
     }
 
@@ -266,8 +296,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void SetVolume(int sourceId, float volume)
     {
-        if (!Available || _disposed) return;
         volume = Math.Clamp(volume, 0f, 1f);
+        if (_pending.TryGetValue(sourceId, out var p)) _pending[sourceId] = p with { Volume = volume };
+        if (!Live) return;
         foreach (var v in _voices)
         {
             if (v.SourceId != sourceId) continue;
@@ -281,7 +312,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public bool IsPlaying(int sourceId)
     {
-        if (!Available || _disposed) return false;
+        if (_pending.ContainsKey(sourceId)) return true;
+        if (!Live) return false;
         foreach (var v in _voices)
             if (v.SourceId == sourceId && Playing(v)) return true;
         return false;
@@ -292,7 +324,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void Update()
     {
-        if (!Available || _disposed) return;
+        if (!_opened && ++_updates >= 2) Open();
+        if (!Live) return;
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
@@ -310,7 +343,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (_disposed) return;
         _disposed = true;
-        if (!Available) return;
+        if (!_ready) return;
         foreach (var v in _voices) Halt(v);
         _voices.Clear();
         Rl.Raylib.DetachAudioMixedProcessor(&OnMixed);

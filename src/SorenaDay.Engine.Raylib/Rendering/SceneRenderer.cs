@@ -78,8 +78,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var bg = camera.Background;
         LastBackground = bg.ToRl();
         Rl.Raylib.ClearBackground(LastBackground);
-        // A soft sky: lighter towards the top.
-        Rl.Raylib.DrawRectangleGradientV(0, 0, width, height, Color.Lerp(bg, Color.White, 0.35f).ToRl(), LastBackground);
 
         var ct = camera.Transform;
         _cameraPos = ct.Position;

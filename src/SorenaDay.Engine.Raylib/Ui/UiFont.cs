@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rl = Raylib_cs;
 
 namespace SorenaDay.Engine.Raylib.Ui;
@@ -24,6 +25,20 @@ internal sealed unsafe class UiFont : IDisposable
     }
 
     public Rl.Font Font { get; }
+
+    /// <summary>
+    /// Texture coordinates of a white texel: raylib leaves a small white patch in the bottom-right corner of a TTF atlas,
+    /// so shapes drawn from it share the text's texture. Null for the built-in font.
+    /// </summary>
+    public Vector2? WhiteTexel
+    {
+        get
+        {
+            if (!_owned) return null;
+            var t = Font.Texture;
+            return new Vector2((t.Width - 1.5f) / t.Width, (t.Height - 1.5f) / t.Height);
+        }
+    }
     public GlyphMetrics Metrics { get; }
     public float BaseSize => Font.BaseSize;
     public bool IsBuiltIn => !_owned;

@@ -15,6 +15,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly UiFont _regular;
     private readonly UiFont _bold;
     private readonly List<TextLine> _lines = new(16);
+    private readonly UiShapes _shapes = new();
     private float _height;
 
     public UiRenderer(TextureCache textures, UiFont regular, UiFont bold)
@@ -22,6 +23,10 @@ internal sealed class UiRenderer : IDisposable
         _textures = textures;
         _regular = regular;
         _bold = bold;
+        // Shapes come from the white patch raylib leaves in a TTF atlas, so shapes and text share one texture.
+        var white = regular.WhiteTexel;
+        if (white is { } uv) _shapes.Use(regular.Font.Texture.Id, uv);
+        else _shapes.Use(textures.White.Id, new Vector2(0.5f, 0.5f));
     }
 
     public bool UsesBuiltInFont => _regular.IsBuiltIn;
@@ -33,6 +38,10 @@ internal sealed class UiRenderer : IDisposable
         // Lay out again: behaviours may have shown or moved widgets since the frame's input step.
         engine.Ui.Layout();
         var nodes = engine.Ui.Nodes;
+        if (nodes.Count == 0) return;
+        // Quads come out in whatever winding the shapes produce.
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < nodes.Count; i++)
         {
             var n = nodes[i];
@@ -52,8 +61,6 @@ internal sealed class UiRenderer : IDisposable
 
     private Rl.Rectangle ToScreen(Rect r) => new(r.X, _height - r.Y - r.Height, r.Width, r.Height);
 
-    private static float Roundness(float radius, Rl.Rectangle r) => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
-
     private void DrawImage(UiImage img, Rl.Rectangle r, float scale)
     {
         if (img.Texture is { } tex)
@@ -68,17 +75,11 @@ internal sealed class UiRenderer : IDisposable
         if (img.Outline is { } outline && outline.A > 0.002f)
         {
             float thick = MathF.Max(1f, 2f * scale);
-            var inner = new Rl.Rectangle(r.X + thick * 0.5f, r.Y + thick * 0.5f, r.Width - thick, r.Height - thick);
-            if (img.CornerRadius > 0f) Rl.Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(img.CornerRadius * scale, inner), 0, thick, outline.ToRl());
-            else Rl.Raylib.DrawRectangleLinesEx(r, thick, outline.ToRl());
+            _shapes.OutlineRounded(r, img.CornerRadius * scale, thick, outline.ToRl());
         }
     }
 
-    private static void FillRounded(Rl.Rectangle r, float radius, Rl.Color color)
-    {
-        if (radius > 0.5f) Rl.Raylib.DrawRectangleRounded(r, Roundness(radius, r), 0, color);
-        else Rl.Raylib.DrawRectangleRec(r, color);
-    }
+    private void FillRounded(Rl.Rectangle r, float radius, Rl.Color color) => _shapes.FillRounded(r, radius, color);
 
     private void DrawButton(Button b, Rl.Rectangle r, float scale)
     {
@@ -120,13 +121,13 @@ internal sealed class UiRenderer : IDisposable
         float cy = r.Y + r.Height * 0.5f;
         float alpha = s.Interactable ? 1f : 0.5f;
         var track = new Rl.Rectangle(r.X, cy - trackH * 0.5f, r.Width, trackH);
-        Rl.Raylib.DrawRectangleRounded(track, 1f, 0, s.TrackColor.ToRl(alpha));
+        _shapes.FillRounded(track, trackH * 0.5f, s.TrackColor.ToRl(alpha));
         float hx = x0 + (x1 - x0) * s.Normalized;
         var fill = new Rl.Rectangle(r.X, track.Y, hx - r.X, trackH);
-        if (fill.Width > 1f) Rl.Raylib.DrawRectangleRounded(fill, 1f, 0, s.FillColor.ToRl(alpha));
-        Rl.Raylib.DrawCircleV(new Vector2(hx, cy + 2f * scale), radius, new Rl.Color(0, 0, 0, (int)(60 * alpha)));
-        Rl.Raylib.DrawCircleV(new Vector2(hx, cy), radius, s.HandleColor.ToRl(alpha));
-        Rl.Raylib.DrawCircleV(new Vector2(hx, cy), radius * 0.45f, s.FillColor.ToRl(alpha));
+        if (fill.Width > 1f) _shapes.FillRounded(fill, trackH * 0.5f, s.FillColor.ToRl(alpha));
+        _shapes.FillCircle(new Vector2(hx, cy + 2f * scale), radius, new Rl.Color(0, 0, 0, (int)(60 * alpha)));
+        _shapes.FillCircle(new Vector2(hx, cy), radius, s.HandleColor.ToRl(alpha));
+        _shapes.FillCircle(new Vector2(hx, cy), radius * 0.45f, s.FillColor.ToRl(alpha));
     }
 
     private void DrawRaw(RawImage raw, Rl.Rectangle r)
@@ -136,19 +137,19 @@ internal sealed class UiRenderer : IDisposable
             var t = _textures.Get(tex);
             Rl.Raylib.DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, t.Height), r, Vector2.Zero, 0f, raw.Color.ToRl());
         }
-        else if (raw.Color.A > 0.002f) Rl.Raylib.DrawRectangleRec(r, raw.Color.ToRl());
+        else if (raw.Color.A > 0.002f) _shapes.FillRect(r, raw.Color.ToRl());
     }
 
-    private static void DrawJoystick(Joystick j, Rl.Rectangle r)
+    private void DrawJoystick(Joystick j, Rl.Rectangle r)
     {
         float radius = MathF.Min(r.Width, r.Height) * 0.5f;
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         int baseAlpha = j.IsHeld ? 110 : 70;
-        Rl.Raylib.DrawCircleV(centre, radius, new Rl.Color(20, 16, 30, baseAlpha));
-        Rl.Raylib.DrawRing(centre, radius - MathF.Max(2f, radius * 0.05f), radius, 0f, 360f, 48, new Rl.Color(255, 255, 255, 150));
+        _shapes.FillCircle(centre, radius, new Rl.Color(20, 16, 30, baseAlpha));
+        _shapes.Ring(centre, radius - MathF.Max(2f, radius * 0.05f), radius, new Rl.Color(255, 255, 255, 150));
         var knob = centre + new Vector2(j.Value.X, -j.Value.Y) * radius * 0.6f;
-        Rl.Raylib.DrawCircleV(knob + new Vector2(0, radius * 0.04f), radius * 0.4f, new Rl.Color(0, 0, 0, 60));
-        Rl.Raylib.DrawCircleV(knob, radius * 0.4f, new Rl.Color(255, 255, 255, j.IsHeld ? 235 : 200));
+        _shapes.FillCircle(knob + new Vector2(0, radius * 0.04f), radius * 0.4f, new Rl.Color(0, 0, 0, 60));
+        _shapes.FillCircle(knob, radius * 0.4f, new Rl.Color(255, 255, 255, j.IsHeld ? 235 : 200));
     }
 
     private void DrawText(UiText t, Rl.Rectangle r, float scale)

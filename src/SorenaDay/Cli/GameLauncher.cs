@@ -55,31 +55,27 @@ public static class GameLauncher
 
     private static int RunGame(LaunchOptions options, string folder, EngineLog log, CancellationToken stop)
     {
-        // A window that cannot open must be caught before raylib tries: it kills the process instead of failing.
-        if (!options.Headless && DisplayProbe.Problem() is { } problem)
+        // Settings and the store are plain managed work: they load while the window opens on this thread.
+        var setup = Task.Run(() => LoadData(options, folder, log));
+        using var window = options.Headless ? null : new WindowHost(WindowOptionsFor(options, stop), log);
+        if (window is not null && !window.Open(out var problem))
         {
+            try { setup.Wait(CancellationToken.None); } catch (AggregateException) { } // let the data finish loading before the process ends
             log.Write($"no display: {problem}");
             Console.Error.WriteLine($"no display: {problem}");
             return WindowHost.NoDisplayExitCode;
         }
 
-        var settings = GameSettings.Load(
-            [Path.Combine(AppContext.BaseDirectory, "Assets", "settings.json"), Path.Combine(folder, "settings.json")], log.Write);
-
+        GameSettings settings;
         JsonPreferenceStore store;
         try
         {
-            store = new JsonPreferenceStore(folder, log);
+            (settings, store) = setup.GetAwaiter().GetResult();
         }
         catch (IOException e)
         {
             Console.Error.WriteLine($"progress store: {e.Message}");
             return FailureExitCode;
-        }
-        if (options.ResetProgress)
-        {
-            store.Reset();
-            log.Write("progress: reset by --reset-progress");
         }
 
         using var engine = new GameEngine(new EngineOptions
@@ -99,10 +95,23 @@ public static class GameLauncher
         StartFirstScene(engine, options);
         if (options.ShowAds) AdShowcase.Start(engine);
 
-        int exit = options.Headless ? HeadlessRunner.Run(engine, options, stop) : RunWindow(engine, options, stop);
+        int exit = window is null ? HeadlessRunner.Run(engine, options, stop) : window.Run(engine);
         if (engine.Errors.Count > 0) log.Write(string.Create(CultureInfo.InvariantCulture, $"{engine.Errors.Count} behaviour errors during the run (see above)"));
         log.Write($"Sorena's Day ended (exit status {exit})");
         return exit;
+    }
+
+    private static (GameSettings, JsonPreferenceStore) LoadData(LaunchOptions options, string folder, EngineLog log)
+    {
+        var settings = GameSettings.Load(
+            [Path.Combine(AppContext.BaseDirectory, "Assets", "settings.json"), Path.Combine(folder, "settings.json")], log.Write);
+        var store = new JsonPreferenceStore(folder, log);
+        if (options.ResetProgress)
+        {
+            store.Reset();
+            log.Write("progress: reset by --reset-progress");
+        }
+        return (settings, store);
     }
 
     private static void StartFirstScene(GameEngine engine, LaunchOptions options)
@@ -123,10 +132,10 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWindow(GameEngine engine, LaunchOptions options, CancellationToken stop)
+    private static WindowOptions WindowOptionsFor(LaunchOptions options, CancellationToken stop)
     {
         var fonts = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
-        var host = new WindowHost(engine, new WindowOptions
+        return new WindowOptions
         {
             Width = options.Size?.Width ?? 1280,
             Height = options.Size?.Height ?? 720,
@@ -138,8 +147,7 @@ public static class GameLauncher
             BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf"),
             Verbose = options.Verbose,
             Stop = stop,
-        });
-        return host.Run();
+        };
     }
 
     private static EngineLog OpenLog(string folder, bool verbose)
