@@ -11,7 +11,8 @@ namespace SorenaDay.Engine.Raylib.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
-    private const int ReportAfterFrames = 15;
+    /// <summary>Frames a started sound is watched for in the mix before the verbose log gives up on it.</summary>
+    private const int WatchFrames = 600;
 
     private sealed class Voice
     {
@@ -46,8 +47,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private readonly List<Voice> _voices = new();
     private readonly Stack<Voice> _free = new();
     private readonly Dictionary<int, (AudioClip Clip, float Volume)> _pending = new();
-    private string? _pendingReport;
-    private int _reportIn;
+    private string? _watched;
+    private int _watchedFor;
     private int _updates;
     private bool _opened;
     private bool _ready;
@@ -165,8 +166,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (_verbose)
         {
             _log.Write($"audio: play {clip.Name} (volume {voice.Volume:0.00}{(voice.Loop ? ", looping" : "")})");
-            _pendingReport = clip.Name;
-            _reportIn = ReportAfterFrames;
+            _watched = clip.Name;
+            _watchedFor = 0;
             TakeMixerPeak();
         }
     }
@@ -332,10 +333,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             if (v.Stream is { } slot) Rl.Raylib.UpdateMusicStream(slot.Music);
             else if (!Rl.Raylib.IsSoundPlaying(v.Sound)) Release(i);
         }
-        if (_pendingReport is not null && --_reportIn <= 0)
+        if (_watched is not null)
         {
-            _log.Write($"audio: mixer peak {TakeMixerPeak():0.000} after {_pendingReport}");
-            _pendingReport = null;
+            // Verbose runs say when the last sound started shows up in the device's mix (tests listen for it).
+            float peak = TakeMixerPeak();
+            if (peak > 0.001f)
+            {
+                _log.Write($"audio: {_watched} reached the mixer (peak {peak:0.000})");
+                _watched = null;
+            }
+            else if (++_watchedFor >= WatchFrames)
+            {
+                _log.Write($"audio: {_watched} did not reach the mixer");
+                _watched = null;
+            }
         }
     }
 

@@ -1,0 +1,114 @@
+using System.Numerics;
+using SorenaDay.Engine;
+using SorenaDay.Engine.Raylib.Audio;
+using SorenaDay.Engine.Raylib.Rendering;
+using SorenaDay.Engine.Raylib.Ui;
+
+namespace SorenaDay.RenderTests;
+
+/// <summary>The backend's pure parts: static merging, text wrapping, the WAV image looped sounds are streamed from.</summary>
+public sealed class GeometryAndTextTests
+{
+    private static Mesh Strip(int quads)
+    {
+        var p = new Vector3[quads * 4];
+        var n = new Vector3[quads * 4];
+        var idx = new int[quads * 6];
+        for (int q = 0; q < quads; q++)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                p[q * 4 + k] = new Vector3(q + (k is 1 or 2 ? 1 : 0), 0, k >= 2 ? 1 : 0);
+                n[q * 4 + k] = Vector3.UnitY;
+            }
+            int b = q * 4;
+            idx[q * 6] = b; idx[q * 6 + 1] = b + 3; idx[q * 6 + 2] = b + 2;
+            idx[q * 6 + 3] = b; idx[q * 6 + 4] = b + 2; idx[q * 6 + 5] = b + 1;
+        }
+        return new Mesh("strip", p, n, idx);
+    }
+
+    [Fact]
+    public void Merged_chunks_stay_under_the_16_bit_index_limit_and_keep_lit_and_unlit_apart()
+    {
+        var builder = new StaticMeshBuilder();
+        var big = Strip(5000); // 20 000 vertices
+        for (int i = 0; i < 5; i++) Assert.True(builder.Add(big, Matrix4x4.CreateTranslation(i, 0, 0), Color.White, unlit: false));
+        Assert.True(builder.Add(MeshFactory.Box, Matrix4x4.Identity, Color.Red, unlit: true));
+        Assert.False(builder.Add(Strip(20_000), Matrix4x4.Identity, Color.White, unlit: false));
+
+        Assert.All(builder.Chunks, c =>
+        {
+            Assert.InRange(c.VertexCount, 1, StaticMeshBuilder.MaxVerticesPerChunk);
+            Assert.All(c.Indices, i => Assert.InRange(i, 0, c.VertexCount - 1));
+        });
+        Assert.Equal(100_000 + 24, builder.Chunks.Sum(c => c.VertexCount));
+        Assert.Single(builder.Chunks, c => c.Unlit);
+    }
+
+    [Fact]
+    public void Merging_bakes_the_transform_and_the_tint_and_keeps_mirrored_faces_outward()
+    {
+        var builder = new StaticMeshBuilder();
+        var world = Matrix4x4.CreateScale(-2f, 1f, 1f) * Matrix4x4.CreateTranslation(10, 0, 0);
+        builder.Add(MeshFactory.Box, world, new Color(1f, 0f, 0f), unlit: false);
+        var chunk = Assert.Single(builder.Chunks);
+
+        Assert.All(chunk.Positions, p => Assert.InRange(p.X, 9f - 1e-4f, 11f + 1e-4f));
+        Assert.All(chunk.Colors, c => Assert.Equal(0xFF0000FFu, c));
+        for (int t = 0; t < chunk.Indices.Count; t += 3)
+        {
+            var a = chunk.Positions[chunk.Indices[t]];
+            var face = Vector3.Cross(chunk.Positions[chunk.Indices[t + 1]] - a, chunk.Positions[chunk.Indices[t + 2]] - a);
+            Assert.True(Vector3.Dot(face, chunk.Normals[chunk.Indices[t]]) > 0f, "a mirrored face points inward");
+        }
+    }
+
+    private static GlyphMetrics Monospace()
+    {
+        var m = new GlyphMetrics();
+        for (int c = 32; c < 127; c++) m.Set(c, c - 32, 10f);
+        return m;
+    }
+
+    [Theory]
+    [InlineData("hello world", 60f, "hello|world")]
+    [InlineData("hello world", 1000f, "hello world")]
+    [InlineData("aa bb cc", 50f, "aa bb|cc")]
+    [InlineData("abcdefghij", 35f, "abc|def|ghi|j")]
+    [InlineData("one\ntwo three", 100f, "one|two three")]
+    [InlineData("one\ntwo three", 80f, "one|two|three")]
+    [InlineData("", 100f, "")]
+    public void Text_wraps_at_spaces_and_inside_words_only_when_it_must(string text, float width, string expected)
+    {
+        var lines = new List<TextLine>();
+        TextLayout.Wrap(text, Monospace(), 1f, width, lines);
+
+        Assert.Equal(expected, string.Join("|", lines.Select(l => text[l.Start..l.End])));
+        Assert.All(lines, l => Assert.True(l.Width <= width, $"a line of {l.Width} px is wider than {width}"));
+    }
+
+    [Fact]
+    public void Characters_the_font_lacks_measure_as_its_question_mark()
+    {
+        var lines = new List<TextLine>();
+        TextLayout.Wrap("a\u4E16b", Monospace(), 2f, 1000f, lines);
+
+        Assert.Equal(60f, Assert.Single(lines).Width);
+    }
+
+    [Fact]
+    public void A_looping_clip_becomes_a_16_bit_wav_image_of_its_frames()
+    {
+        var clip = new AudioClip("loop", [0f, 0.5f, -0.5f, 1.5f, 0.25f, -1f], sampleRate: 22050, channels: 2);
+        var wav = RaylibAudioBackend.WavImage(clip);
+
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(wav, 8, 4));
+        Assert.Equal(2, BitConverter.ToInt16(wav, 22));
+        Assert.Equal(22050, BitConverter.ToInt32(wav, 24));
+        Assert.Equal(16, BitConverter.ToInt16(wav, 34));
+        Assert.Equal(12, BitConverter.ToInt32(wav, 40)); // three frames of two 16-bit samples
+        Assert.Equal(32767, BitConverter.ToInt16(wav, 44 + 3 * 2)); // 1.5 is clipped, not wrapped
+    }
+}

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace SorenaDay.RenderTests.Infrastructure;
+
+/// <summary>
+/// The X display the window tests use: the session's own when DISPLAY is set, otherwise a private Xvfb that picks a
+/// free display number itself (guessing one clashes with other servers on a shared machine).
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process? _xvfb;
+
+    public VirtualDisplay()
+    {
+        var existing = System.Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+        {
+            Display = existing;
+            return;
+        }
+        var xvfb = Tools.Find("Xvfb");
+        if (xvfb is null)
+        {
+            Problem = "no DISPLAY is set and Xvfb is not installed";
+            return;
+        }
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        _xvfb = Process.Start(psi)!;
+        _ = _xvfb.StandardError.ReadToEndAsync();
+        // Xvfb writes the display number it took once it accepts connections.
+        var line = _xvfb.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
+        {
+            Problem = "Xvfb did not start";
+            return;
+        }
+        Display = ":" + line.Result.Trim();
+    }
+
+    /// <summary>The DISPLAY value for the game.</summary>
+    public string? Display { get; }
+
+    /// <summary>Why there is no display, if there is none.</summary>
+    public string? Problem { get; }
+
+    /// <summary>Environment for a game process on this display; fails the test when there is no display.</summary>
+    public Dictionary<string, string?> Environment()
+    {
+        Assert.True(Display is not null, Problem);
+        return new Dictionary<string, string?> { ["DISPLAY"] = Display };
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is null) return;
+        try
+        {
+            if (!_xvfb.HasExited) _xvfb.Kill();
+            _xvfb.WaitForExit(5000);
+        }
+        catch (InvalidOperationException) { }
+        _xvfb.Dispose();
+    }
+}
+
+/// <summary>Window tests share one display and run one at a time, so a click lands on the only window.</summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<VirtualDisplay>
+{
+    public const string Name = "window";
+}

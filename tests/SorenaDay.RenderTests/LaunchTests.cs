@@ -1,0 +1,61 @@
+using System.Text.Json;
+using SorenaDay.RenderTests.Infrastructure;
+
+namespace SorenaDay.RenderTests;
+
+/// <summary>The executable from outside: refusals without a display or with bad arguments, and headless runs.</summary>
+public sealed class LaunchTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(45);
+
+    [Fact]
+    public async Task Without_a_display_the_game_says_so_in_one_line_and_fails()
+    {
+        using var data = new TempFolder();
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var (exit, game) = await GameProcess.Run(["--data-dir", data.Path], Timeout, env);
+        using var _ = game;
+
+        Assert.Equal(3, exit);
+        var lines = game.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("no display: ", lines[0]);
+    }
+
+    [Fact]
+    public async Task A_bad_argument_prints_a_message_and_fails_without_a_stack_trace()
+    {
+        var (exit, game) = await GameProcess.Run(["--level", "12"], Timeout);
+        using var _ = game;
+
+        Assert.Equal(2, exit);
+        Assert.Contains("--level expects a level slot from 0 to 9 (got \"12\")", game.Stderr);
+        Assert.DoesNotContain("   at ", game.Stderr + game.Stdout);
+    }
+
+    [Fact]
+    public async Task A_headless_level_start_stores_the_slot_and_loads_gameplay()
+    {
+        using var data = new TempFolder();
+        var (exit, game) = await GameProcess.Run(["--headless", "--level", "3", "--frames", "5", "--data-dir", data.Path], Timeout);
+        using var _ = game;
+
+        Assert.True(exit == 0, game.Stderr);
+        using var prefs = JsonDocument.Parse(File.ReadAllText(data.File("prefs.json")));
+        Assert.Equal(3, prefs.RootElement.GetProperty("Levels").GetInt32());
+        Assert.Contains("scene loaded: Gameplay", data.Log);
+        Assert.Contains("headless: ran 5 frames", data.Log);
+    }
+
+    [Fact]
+    public async Task A_headless_benchmark_prints_the_frame_time_figures_per_scene()
+    {
+        using var data = new TempFolder();
+        var (exit, game) = await GameProcess.Run(["--headless", "--demo", "--bench", "--frames", "30", "--data-dir", data.Path], Timeout);
+        using var _ = game;
+
+        Assert.True(exit == 0, game.Stderr);
+        var line = game.Stdout.Split('\n').Single(l => l.StartsWith("bench: scene Demo:", StringComparison.Ordinal));
+        foreach (var figure in new[] { "30 frames", "median", "p99", "max", "fps" }) Assert.Contains(figure, line);
+    }
+}

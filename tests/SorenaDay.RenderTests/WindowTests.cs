@@ -1,0 +1,76 @@
+using System.Text.Json;
+using SorenaDay.RenderTests.Infrastructure;
+
+namespace SorenaDay.RenderTests;
+
+/// <summary>The real window under a virtual X screen: pictures and a click.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests(VirtualDisplay display)
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(45);
+
+    [WindowFact]
+    public async Task The_demo_room_screenshot_shows_the_room_and_the_card()
+    {
+        using var data = new TempFolder();
+        var shot = data.File("shots/demo.png");
+        var (exit, game) = await GameProcess.Run(["--demo", "--frames", "90", "--screenshot", shot, "--data-dir", data.Path], Timeout, display.Environment());
+        using var _ = game;
+
+        Assert.True(exit == 0, game.Stderr);
+        var png = Png.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        // A lit, furnished room has hundreds of shades; a blank or unlit frame a handful.
+        Assert.True(png.ColourVariety() > 300, $"only {png.ColourVariety()} colours: the picture looks blank");
+        // The card on the right is a light panel; the floor under the room's middle is a warm mid tone.
+        Assert.True(png.MeanBrightness(900, 260, 300, 60) > 200, "the UI card is not drawn on the right");
+        var floor = png.At(520, 600);
+        Assert.True(floor.R > floor.B + 40, $"the floor should look like warm wood, got {floor}");
+        Assert.Contains("shipped font", data.Log);
+    }
+
+    [WindowFact]
+    public async Task The_game_opens_at_the_main_menu_in_the_asked_window_size()
+    {
+        using var data = new TempFolder();
+        var shot = data.File("menu.png");
+        var (exit, game) = await GameProcess.Run(["--size", "800x450", "--frames", "20", "--screenshot", shot, "--data-dir", data.Path], Timeout, display.Environment());
+        using var _ = game;
+
+        Assert.True(exit == 0, game.Stderr);
+        var png = Png.Read(shot);
+        Assert.Equal((800, 450), (png.Width, png.Height));
+        Assert.Contains("scene loaded: Main_Menu", data.Log);
+    }
+
+    [InputFact]
+    public async Task A_click_sent_to_the_window_presses_the_demo_button()
+    {
+        using var data = new TempFolder();
+        using var game = GameProcess.Start(["--demo", "--verbose", "--data-dir", data.Path], display.Environment());
+        await game.WaitForLine("window: first frame presented", Timeout);
+
+        Click(display, ButtonCentre);
+        await game.WaitForLine("demo: button clicked (1)", Timeout);
+        Assert.Equal(0, await game.Stop(Timeout));
+
+        // The button's operation ran: its count reached the store on disk.
+        using var prefs = JsonDocument.Parse(File.ReadAllText(data.File("prefs.json")));
+        Assert.Equal(1, prefs.RootElement.GetProperty("DemoClicks").GetInt32());
+    }
+
+    /// <summary>The demo card's button centre in a 1280×720 window (top-left origin, as xdotool counts).</summary>
+    internal static readonly (int X, int Y) ButtonCentre = (1062, 413);
+
+    /// <summary>Moves to a point of the game's window and clicks, holding the button long enough for a frame to see it.</summary>
+    internal static void Click(VirtualDisplay display, (int X, int Y) point)
+    {
+        var env = new Dictionary<string, string> { ["DISPLAY"] = display.Display! };
+        var search = Tools.Run("xdotool", ["search", "--name", "Sorena's Day"], env);
+        Assert.True(search is { Exit: 0 }, "xdotool found no window titled Sorena's Day");
+        var window = search.Value.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        var click = Tools.Run("xdotool",
+            ["mousemove", "--window", window, $"{point.X}", $"{point.Y}", "sleep", "0.15", "mousedown", "1", "sleep", "0.15", "mouseup", "1"], env);
+        Assert.True(click is { Exit: 0 }, "xdotool could not click");
+    }
+}
