@@ -55,34 +55,59 @@ public static class GameLauncher
 
     private static int RunGame(LaunchOptions options, string folder, EngineLog log, CancellationToken stop)
     {
-        // Settings and the store are plain managed work: they load while the window opens on this thread.
-        var setup = Task.Run(() => LoadData(options, folder, log));
-        using var window = options.Headless ? null : new WindowHost(WindowOptionsFor(options, stop), log);
-        if (window is not null && !window.Open(out var problem))
+        if (options.Headless)
         {
-            try { setup.Wait(CancellationToken.None); } catch (AggregateException) { } // let the data finish loading before the process ends
-            log.Write($"no display: {problem}");
-            Console.Error.WriteLine($"no display: {problem}");
-            return WindowHost.NoDisplayExitCode;
+            using var headless = BuildGame(options, folder, log, audio: null);
+            return Finish(headless, HeadlessRunner.Run(headless, options, stop), log);
         }
 
-        GameSettings settings;
-        JsonPreferenceStore store;
+        // The game is built on a worker while this thread opens the window: building makes no raylib call (the audio
+        // device opens after the first frame), and every raylib call stays on this thread.
+        var audio = new RaylibAudioBackend(log, options.Verbose);
+        var build = Task.Run(() => BuildGame(options, folder, log, audio));
+        using var window = new WindowHost(WindowOptionsFor(options, stop), log);
+        bool open = window.Open(out var problem);
+        GameEngine engine;
         try
         {
-            (settings, store) = setup.GetAwaiter().GetResult();
+            engine = build.GetAwaiter().GetResult();
         }
         catch (IOException e)
         {
+            audio.Dispose();
             Console.Error.WriteLine($"progress store: {e.Message}");
             return FailureExitCode;
         }
+        using (engine)
+        {
+            if (!open)
+            {
+                log.Write($"no display: {problem}");
+                Console.Error.WriteLine($"no display: {problem}");
+                return WindowHost.NoDisplayExitCode;
+            }
+            return Finish(engine, window.Run(engine), log);
+        }
+    }
 
-        using var engine = new GameEngine(new EngineOptions
+    /// <summary>The engine with the game installed and its first scene loaded.</summary>
+    /// <exception cref="IOException">The progress store cannot be opened.</exception>
+    private static GameEngine BuildGame(LaunchOptions options, string folder, EngineLog log, RaylibAudioBackend? audio)
+    {
+        var settings = GameSettings.Load(
+            [Path.Combine(AppContext.BaseDirectory, "Assets", "settings.json"), Path.Combine(folder, "settings.json")], log.Write);
+        var store = new JsonPreferenceStore(folder, log);
+        if (options.ResetProgress)
+        {
+            store.Reset();
+            log.Write("progress: reset by --reset-progress");
+        }
+
+        var engine = new GameEngine(new EngineOptions
         {
             Log = log,
             Store = store,
-            Audio = options.Headless ? null : new RaylibAudioBackend(log, options.Verbose),
+            Audio = audio,
             Platform = options.Headless ? new RecordingPlatform() : new DesktopPlatform(log),
             ApplicationId = settings.ApplicationId,
         });
@@ -94,24 +119,14 @@ public static class GameLauncher
         if (options.Autoplay) Autoplay.Attach(engine);
         StartFirstScene(engine, options);
         if (options.ShowAds) AdShowcase.Start(engine);
+        return engine;
+    }
 
-        int exit = window is null ? HeadlessRunner.Run(engine, options, stop) : window.Run(engine);
+    private static int Finish(GameEngine engine, int exit, EngineLog log)
+    {
         if (engine.Errors.Count > 0) log.Write(string.Create(CultureInfo.InvariantCulture, $"{engine.Errors.Count} behaviour errors during the run (see above)"));
         log.Write($"Sorena's Day ended (exit status {exit})");
         return exit;
-    }
-
-    private static (GameSettings, JsonPreferenceStore) LoadData(LaunchOptions options, string folder, EngineLog log)
-    {
-        var settings = GameSettings.Load(
-            [Path.Combine(AppContext.BaseDirectory, "Assets", "settings.json"), Path.Combine(folder, "settings.json")], log.Write);
-        var store = new JsonPreferenceStore(folder, log);
-        if (options.ResetProgress)
-        {
-            store.Reset();
-            log.Write("progress: reset by --reset-progress");
-        }
-        return (settings, store);
     }
 
     private static void StartFirstScene(GameEngine engine, LaunchOptions options)
