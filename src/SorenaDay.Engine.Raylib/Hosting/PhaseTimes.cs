@@ -7,7 +7,15 @@ namespace SorenaDay.Engine.Raylib.Hosting;
 internal sealed class PhaseTimes
 {
     private long _engine, _scene, _ui, _present;
+    private long _engineBytes, _drawBytes;
     private int _frames;
+
+    /// <summary>Adds one frame's managed allocations: in the engine's frame, and in drawing it.</summary>
+    public void AddAllocations(long engineBytes, long drawBytes)
+    {
+        _engineBytes += engineBytes;
+        _drawBytes += drawBytes;
+    }
 
     /// <summary>Adds one frame from its phase boundaries (Stopwatch timestamps).</summary>
     public void Add(long start, long engineDone, long sceneDone, long uiDone, long presented)
@@ -22,5 +30,7 @@ internal sealed class PhaseTimes
     private double Ms(long ticks) => _frames == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / _frames;
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"mean per frame: engine frame {Ms(_engine):0.00} ms, 3D submit {Ms(_scene):0.00} ms, UI submit {Ms(_ui):0.00} ms, rasterise and present {Ms(_present):0.00} ms");
+        $"mean per frame: engine frame {Ms(_engine):0.00} ms, 3D submit {Ms(_scene):0.00} ms, UI submit {Ms(_ui):0.00} ms, rasterise and present {Ms(_present):0.00} ms; allocated {Bytes(_engineBytes):0} bytes in the engine frame, {Bytes(_drawBytes):0} bytes drawing");
+
+    private double Bytes(long total) => _frames == 0 ? 0 : (double)total / _frames;
 }

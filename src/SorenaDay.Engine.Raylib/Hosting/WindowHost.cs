@@ -17,6 +17,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Exit status when no window could be opened.</summary>
     public const int NoDisplayExitCode = 3;
 
+    /// <summary>Frames longer than this are reported in verbose runs.</summary>
+    private const double SlowFrameMs = 50;
+
     private readonly WindowOptions _options;
     private readonly EngineLog _log;
     private readonly PhaseTimes _phases = new();
@@ -93,11 +96,13 @@ public sealed class WindowHost : IDisposable
                 engine.Screen.Resize(width, height);
 
                 long t0 = Stopwatch.GetTimestamp();
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = FramesPresented == 0 ? 1f / 60f : (float)Math.Min(now - last, _options.MaxFrameTime);
                 last = now;
                 engine.Frame(dt);
                 long t1 = Stopwatch.GetTimestamp();
+                long a1 = GC.GetAllocatedBytesForCurrentThread();
 
                 bool lastFrame = _options.MaxFrames is { } max && FramesPresented + 1 >= max;
                 scene.Record = _options.Bench;
@@ -110,8 +115,15 @@ public sealed class WindowHost : IDisposable
                 if (lastFrame && _options.ScreenshotPath is { } path && !SaveScreenshot(path, log)) exitCode = 1;
                 Rl.Raylib.EndDrawing();
                 long t4 = Stopwatch.GetTimestamp();
+                long a2 = GC.GetAllocatedBytesForCurrentThread();
                 FramesPresented++;
 
+                if (_options.Verbose && FramesPresented > 1 && Stopwatch.GetElapsedTime(t0, t4).TotalMilliseconds > SlowFrameMs)
+                {
+                    // Over budget: say where the time went, so a hitch can be traced to the game or to drawing.
+                    log.Write(string.Create(CultureInfo.InvariantCulture,
+                        $"window: slow frame {FramesPresented}: {Stopwatch.GetElapsedTime(t0, t4).TotalMilliseconds:0.0} ms (engine frame {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:0.0}, 3D {Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds:0.0}, UI {Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds:0.0}, present {Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds:0.0})"));
+                }
                 if (FramesPresented == 1)
                 {
                     startup = FrameStats.SinceProcessStart();
@@ -124,6 +136,7 @@ public sealed class WindowHost : IDisposable
                     // measured frame is followed by one bare-loop frame of the same draws, so both meet the same machine load.
                     stats.Add(engine.Scene?.Name ?? "(none)", Stopwatch.GetElapsedTime(t0, t4).TotalMilliseconds, stats.Elapsed);
                     _phases.Add(t0, t1, t2, t3, t4);
+                    _phases.AddAllocations(a1 - a0, a2 - a1);
                     bare.Add("bare", bareLoop.Frame(), bare.Elapsed);
                 }
                 if (lastFrame) break;
@@ -169,7 +182,7 @@ public sealed class WindowHost : IDisposable
         var w = _options.Report ?? Console.Out;
         var inv = CultureInfo.InvariantCulture;
         w.WriteLine(string.Create(inv, $"bench: start-up to the first presented frame {startup:0.00} s"));
-        w.WriteLine(string.Create(inv, $"bench: window {Rl.Raylib.GetScreenWidth()}x{Rl.Raylib.GetScreenHeight()}, {scene.DrawCalls} mesh draws per frame ({scene.StaticChunks} merged static chunks holding {scene.MergedRenderers} objects)"));
+        w.WriteLine(string.Create(inv, $"bench: window {Rl.Raylib.GetScreenWidth()}x{Rl.Raylib.GetScreenHeight()}, {scene.DrawCalls} mesh draws and {scene.Vertices} vertices per frame ({scene.StaticChunks} merged static chunks holding {scene.MergedRenderers} objects, rebuilt {scene.StaticRebuilds} times)"));
         w.Write(stats.Report());
         var b = bare.Of("bare");
         w.WriteLine(string.Create(inv, $"bench: bare raylib loop (the same {scene.Recorded.Count} mesh draws, same shader, interleaved frame by frame): {b}"));

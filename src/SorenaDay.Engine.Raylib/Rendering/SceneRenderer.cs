@@ -45,6 +45,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Mesh draws issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Vertices those draws sent through the shader.</summary>
+    public int Vertices { get; private set; }
+
     public int StaticChunks => _static.Chunks.Count;
     public int StaticRebuilds => _static.Rebuilds;
     public int MergedRenderers => _static.MergedRenderers;
@@ -67,6 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _frame = frame;
         DrawCalls = 0;
+        Vertices = 0;
         if (Record) _recorded.Clear();
         var camera = scene?.MainCamera;
         if (scene is null || camera is null)
@@ -213,6 +217,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var m = world.ToRl();
         Rl.Raylib.DrawMesh(mesh.Mesh, _material, m);
         DrawCalls++;
+        Vertices += mesh.VertexCount;
         if (Record) _recorded.Add(new RecordedDraw(mesh, m, tint, unlit));
     }
 

@@ -282,10 +282,10 @@ public static class DemoScene
         figure.AddComponent(new DemoWalker { Centre = RugCentre, Radius = 1.55f, Speed = 1.0f });
     }
 
-    /// <summary>Legs and arms on pivots at hip and shoulder, for a figure that comes without them.</summary>
+    /// <summary>Legs and arms on pivots at hip and shoulder, for a figure that comes without them (and without a rig).</summary>
     private static void AddLimbs(Scene scene, SceneObject figure)
     {
-        if (figure.FindChild("LeftLeg") is not null) return;
+        if (figure.GetComponent<Animator>()?.Driver is not null || figure.FindChild("LeftLeg") is not null) return;
         var sleeve = figure.FindChild("Body")?.GetComponent<MeshRenderer>()?.Color ?? Color.Hex("#d9486b");
         var trousers = Color.Hex("#3d3a52");
         Limb(scene, figure, "LeftLeg", new Vector3(0.11f, 0.48f, 0), new Vector3(0.17f, 0.24f, 0.17f), trousers);
@@ -382,7 +382,7 @@ public static class DemoScene
         }
     }
 
-    /// <summary>Walks its object round a circle and poses it with a simple step cycle.</summary>
+    /// <summary>Walks its object round a circle; a figure with a rig of its own walks by it, any other gets a simple step cycle.</summary>
     public sealed class DemoWalker : Behaviour
     {
         public Vector3 Centre;
@@ -406,7 +406,7 @@ public static class DemoScene
             if (GetComponent<Animator>() is { } animator)
             {
                 animator.Speed = Speed;
-                animator.Driver = Pose;
+                animator.Driver ??= Pose;
             }
         }
 
