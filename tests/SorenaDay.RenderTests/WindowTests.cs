@@ -59,6 +59,22 @@ public sealed class WindowTests(VirtualDisplay display)
         Assert.Equal(1, prefs.RootElement.GetProperty("DemoClicks").GetInt32());
     }
 
+    [InputFact]
+    public async Task A_key_pressed_in_the_window_reaches_the_game()
+    {
+        using var data = new TempFolder();
+        using var game = GameProcess.Start(["--demo", "--verbose", "--data-dir", data.Path], display.Environment());
+        await game.WaitForLine("window: first frame presented", Timeout);
+
+        // The demo card answers Space as its button does.
+        var env = new Dictionary<string, string> { ["DISPLAY"] = display.Display! };
+        var window = FindWindow(env);
+        var press = Tools.Run("xdotool", ["windowfocus", window, "sleep", "0.15", "keydown", "space", "sleep", "0.15", "keyup", "space"], env);
+        Assert.True(press is { Exit: 0 }, "xdotool could not press a key");
+        await game.WaitForLine("demo: button clicked (1)", Timeout);
+        Assert.Equal(0, await game.Stop(Timeout));
+    }
+
     /// <summary>The demo card's button centre in a 1280×720 window (top-left origin, as xdotool counts).</summary>
     internal static readonly (int X, int Y) ButtonCentre = (1062, 413);
 
@@ -66,11 +82,16 @@ public sealed class WindowTests(VirtualDisplay display)
     internal static void Click(VirtualDisplay display, (int X, int Y) point)
     {
         var env = new Dictionary<string, string> { ["DISPLAY"] = display.Display! };
-        var search = Tools.Run("xdotool", ["search", "--name", "Sorena's Day"], env);
-        Assert.True(search is { Exit: 0 }, "xdotool found no window titled Sorena's Day");
-        var window = search.Value.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        var window = FindWindow(env);
         var click = Tools.Run("xdotool",
             ["mousemove", "--window", window, $"{point.X}", $"{point.Y}", "sleep", "0.15", "mousedown", "1", "sleep", "0.15", "mouseup", "1"], env);
         Assert.True(click is { Exit: 0 }, "xdotool could not click");
+    }
+
+    private static string FindWindow(Dictionary<string, string> env)
+    {
+        var search = Tools.Run("xdotool", ["search", "--name", "Sorena's Day"], env);
+        Assert.True(search is { Exit: 0 }, "xdotool found no window titled Sorena's Day");
+        return search.Value.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
     }
 }

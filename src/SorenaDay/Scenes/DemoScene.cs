@@ -329,7 +329,7 @@ public static class DemoScene
 
         var hint = UiKit.Panel(canvas, "Hint Bar", Anchor.Bottom, new Vector2(110, 20), new Vector2(760, 40), UiKit.PanelColor.WithAlpha(0.72f), 20f);
         hint.GetComponent<UiImage>()!.RaycastTarget = false;
-        UiKit.Text(hint, "Hint", "Drag to look around  •  the stick turns and zooms  •  F11 full screen", Anchor.Stretch, Vector2.Zero, new Vector2(-24, 0), 19f, Color.White);
+        UiKit.Text(hint, "Hint", "Drag or arrow keys: look around  •  Space: good morning  •  F11: full screen", Anchor.Stretch, Vector2.Zero, new Vector2(-24, 0), 19f, Color.White);
         var stick = UiKit.Node(canvas, "Stick", Anchor.BottomLeft, new Vector2(36, 36), new Vector2(170, 170));
         orbit.Stick = stick.AddComponent<Joystick>();
     }
@@ -351,6 +351,13 @@ public static class DemoScene
             ShowClicks();
             if (Volume is not null) Volume.Value = Engine.Audio.ListenerVolume;
             SetVolume(Engine.Audio.ListenerVolume);
+        }
+
+        protected override void OnFrame()
+        {
+            // The keyboard works the card too.
+            var input = Engine.Input;
+            if (input.WasPressed(Key.Space) || input.WasPressed(Key.Enter)) SayGoodMorning();
         }
 
         /// <summary>The button's operation.</summary>
@@ -456,8 +463,12 @@ public static class DemoScene
             if (Stick is { IsHeld: true } s)
             {
                 _yaw -= s.Value.X * 60f * dt;
-                Distance = Math.Clamp(Distance - s.Value.Y * 4f * dt, 5f, 14f);
+                Distance -= s.Value.Y * 4f * dt;
             }
+            var input = Engine.Input;
+            _yaw -= (input.KeyboardMove.X + input.GamepadLook.X) * 60f * dt;
+            Distance -= input.Scroll * 0.8f + input.KeyboardMove.Y * 4f * dt;
+            Distance = Math.Clamp(Distance, 5f, 14f);
             _yaw = Math.Clamp(_yaw, -70f, 20f);
             float yaw = (_yaw + MathF.Sin(_time * 0.15f) * 5f) * MathUtil.Deg2Rad;
             var offset = new Vector3(MathF.Sin(yaw) * Distance, Height * Distance / 9.6f, -MathF.Cos(yaw) * Distance);
