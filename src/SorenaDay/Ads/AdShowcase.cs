@@ -42,9 +42,9 @@ internal sealed class AdShowcaseTour : Behaviour
     protected override void OnFirstRun()
     {
         var canvas = UiKit.Canvas(SceneObject.Scene, "Ad Showcase Caption", AdSurface.BannerSortOrder - 500);
-        var pill = UiKit.Panel(canvas, "Caption", Anchor.BottomLeft, new Vector2(16, 16), new Vector2(430, 44), UiKit.PanelColor, 22f);
+        var pill = UiKit.Panel(canvas, "Caption", Anchor.BottomRight, new Vector2(-16, 124), new Vector2(340, 36), UiKit.PanelColor, 18f);
         pill.GetComponent<UiImage>()!.RaycastTarget = false;
-        _caption = UiKit.Text(pill, "Caption Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-24, 0), 22f, Color.White);
+        _caption = UiKit.Text(pill, "Caption Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-20, 0), 18f, Color.White);
         _steps = Tour().GetEnumerator();
     }
 
@@ -115,6 +115,8 @@ internal sealed class AdShowcaseTour : Behaviour
         device.Video.Show(placement);
         foreach (var w in WatchAndClose(device)) yield return w;
 
+        // Each position on its own: the scene's banners make way, and the scene gets a fresh top banner after.
+        foreach (var up in device.BannersOnScreen.ToArray()) up.Destroy();
         int index = 4;
         foreach (var position in new[] { BannerPosition.Top, BannerPosition.Bottom, BannerPosition.TopLeft, BannerPosition.TopRight })
         {
@@ -131,6 +133,7 @@ internal sealed class AdShowcaseTour : Behaviour
             yield return For(BannerSeconds);
             banner.Destroy();
         }
+        AdManager.instance?.ShowTopBanner();
 
         Begin(8, "native ad panel");
         if (AdManager.instance is null)
