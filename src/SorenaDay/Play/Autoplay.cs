@@ -82,7 +82,7 @@ public sealed class Autopilot : IInputSource
     private bool _tapHeld;
     private float _bestDistance;
     private double _lastProgress;
-    private int _replans;
+    private int _progressWaypoint = -1;
     private bool? _playingDay;
     private long _nextTap;
     private double _quitAt = double.MaxValue;
@@ -169,13 +169,19 @@ public sealed class Autopilot : IInputSource
         if (zone != _goal)
         {
             _goal = zone;
-            _replans = 0;
             Plan(scene, player, zone);
         }
         var target = NextPoint(pos, zone);
         float distance = Flat(target - pos).Length();
         double now = _engine.Time.Now;
-        if (distance < _bestDistance - 0.05f)
+        if (_waypoint != _progressWaypoint)
+        {
+            // A new leg of the way: progress is measured toward its end from here on.
+            _progressWaypoint = _waypoint;
+            _bestDistance = distance;
+            _lastProgress = now;
+        }
+        else if (distance < _bestDistance - 0.05f)
         {
             _bestDistance = distance;
             _lastProgress = now;
@@ -183,7 +189,6 @@ public sealed class Autopilot : IInputSource
         else if (now - _lastProgress > 1.5)
         {
             // Stuck on something the grid did not know of: plan again from here.
-            _replans++;
             Plan(scene, player, zone);
             target = NextPoint(pos, zone);
         }
@@ -220,8 +225,7 @@ public sealed class Autopilot : IInputSource
         _path.AddRange(_grid.FindPath(player.Transform.Position, goal));
         if (_path.Count == 0) _engine.Log.Write($"autoplay: no way found to {zone.Name}; walking straight at it");
         _waypoint = 0;
-        _bestDistance = float.MaxValue;
-        _lastProgress = _engine.Time.Now;
+        _progressWaypoint = -1;
     }
 
     /// <summary>Floor cells from which the walker's collider reaches into the zone's trigger.</summary>
