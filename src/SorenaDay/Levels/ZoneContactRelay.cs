@@ -5,7 +5,8 @@ namespace SorenaDay.Levels;
 
 /// <summary>
 /// Sits on the walking character and hands her trigger contacts to the running level's chore script, with the zone as
-/// the other party: the zones belong to the level, but the contact is reported on the character's body.
+/// the other party: the zones belong to the level, but the contact is reported on the character's body. Any body that
+/// reaches zones (a driven car) carries one too.
 /// </summary>
 public sealed class ZoneContactRelay : Behaviour
 {

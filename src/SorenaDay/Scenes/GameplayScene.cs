@@ -13,7 +13,7 @@ namespace SorenaDay.Scenes;
 public static class GameplayScene
 {
     /// <summary>Time limits of the ten slots in seconds: the walking plus every wait of the chore, with room to spare.</summary>
-    public static readonly int[] TimeLimits = [180, 240, 120, 150, 150, 180, 120, 180, 240, 150];
+    public static IReadOnlyList<int> TimeLimits { get; } = [180, 240, 120, 150, 150, 180, 120, 180, 240, 150];
 
     /// <summary>The content builder of each slot: its chore script, zones, markers and props (none yet for most slots).</summary>
     private static readonly Action<LevelContext>?[] LevelContents =
@@ -48,7 +48,7 @@ public static class GameplayScene
             c.Transform.Position = house.PlayerStart;
             c.Transform.Rotation = house.FacingAt("PlayerStart");
             characters[i] = c;
-            if (i == selected) MakePlayer(scene, c, hud);
+            if (i == selected) MakePlayer(c, hud);
             else c.SetActive(false);
         }
 
@@ -79,7 +79,7 @@ public static class GameplayScene
         scene.Create("TimeController").AddComponent(new TimeController
         {
             timecounterText = hud.Countdown,
-            timeToCompleteLevels = (int[])TimeLimits.Clone(),
+            timeToCompleteLevels = [.. TimeLimits],
             Fail_Penal = hud.FailPanel,
         });
 
@@ -90,7 +90,7 @@ public static class GameplayScene
         cameraObject.AddComponent(new FollowCamera { Drag = hud.CameraDrag });
     }
 
-    private static void MakePlayer(Scene scene, SceneObject character, Hud hud)
+    private static void MakePlayer(SceneObject character, Hud hud)
     {
         character.Tag = "Player";
         character.AddComponent(new SphereCollider { Radius = 0.3f, Center = new Vector3(0, 0.55f, 0) });
