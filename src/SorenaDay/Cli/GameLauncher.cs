@@ -17,6 +17,9 @@ public static class GameLauncher
     /// <summary>Exit status when the game could not start (data folder unusable, screenshot not written).</summary>
     public const int FailureExitCode = 1;
 
+    /// <summary>Exit status of an --autoplay run in which a level was not completed.</summary>
+    public const int AutoplayFailedExitCode = 4;
+
     /// <summary>The log file's name in the data folder.</summary>
     public const string LogFileName = "sorena-day.log";
 
@@ -124,6 +127,8 @@ public static class GameLauncher
 
     private static int Finish(GameEngine engine, int exit, EngineLog log)
     {
+        // A run the autopilot played ends with a failure status when a level it played was not completed.
+        if (exit == 0 && Autoplay.Current is { Results.Count: > 0, Succeeded: false }) exit = AutoplayFailedExitCode;
         if (engine.Errors.Count > 0) log.Write(string.Create(CultureInfo.InvariantCulture, $"{engine.Errors.Count} behaviour errors during the run (see above)"));
         log.Write($"Sorena's Day ended (exit status {exit})");
         return exit;

@@ -1,0 +1,40 @@
+using SorenaDay.Cli;
+using SorenaDay.Engine;
+
+namespace SorenaDay.Tests.Play;
+
+public sealed class AutoplayCommandLineTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "sorena-autoplay-cli-" + Guid.NewGuid().ToString("N"));
+
+    [Theory]
+    [InlineData(2, 0, "autoplay: slot 2 complete after ", ", coins 400")]
+    [InlineData(6, GameLauncher.AutoplayFailedExitCode, "autoplay: slot 6 failed after 120.0 s of game time", ", coins 0")]
+    public void Headless_level_autoplay_prints_the_result_and_exits_with_its_status(int slot, int exit, string starts, string ends)
+    {
+        var output = new StringWriter();
+        var stdout = Console.Out;
+        Console.SetOut(output);
+        int status;
+        try
+        {
+            status = GameLauncher.Run(new LaunchOptions { DataDir = _folder, Headless = true, Level = slot, Autoplay = true });
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+        }
+        Assert.Equal(exit, status);
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("autoplay:", StringComparison.Ordinal));
+        Assert.StartsWith(starts, line, StringComparison.Ordinal);
+        Assert.EndsWith(ends, line.TrimEnd(), StringComparison.Ordinal);
+        // What the level paid is on disk.
+        Assert.Equal(slot == 2 ? 400 : 0, new JsonPreferenceStore(_folder).GetInt(SorenaDay.Play.PrefKeys.Coins));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (DirectoryNotFoundException) { }
+    }
+}
