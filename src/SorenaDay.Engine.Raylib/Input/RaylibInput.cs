@@ -31,6 +31,7 @@ internal sealed class RaylibInput : IInputSource
         (Key.LeftShift, Rl.KeyboardKey.LeftShift, Rl.KeyboardKey.RightShift),
     ];
 
+    private readonly bool[] _keyDown = new bool[s_keys.Length];
     private bool _held;
     private Vector2 _last;
 
@@ -71,10 +72,14 @@ internal sealed class RaylibInput : IInputSource
             padBack = Rl.Raylib.IsGamepadButtonDown(0, Rl.GamepadButton.MiddleRight) || Rl.Raylib.IsGamepadButtonDown(0, Rl.GamepadButton.RightFaceRight);
         }
 
-        foreach (var (key, a, b) in s_keys)
+        // Only this device's own presses and releases are passed on, so keys another source holds (the autopilot) stay held.
+        for (int i = 0; i < s_keys.Length; i++)
         {
+            var (key, a, b) = s_keys[i];
             bool isDown = Rl.Raylib.IsKeyDown(a) || (b != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyDown(b));
             if (key == Key.Escape) isDown |= padBack;
+            if (isDown == _keyDown[i]) continue;
+            _keyDown[i] = isDown;
             state.SetKey(key, isDown);
         }
     }
