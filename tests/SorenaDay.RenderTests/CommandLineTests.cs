@@ -39,7 +39,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Good_arguments_reach_the_composition_root()
     {
-        var (options, exit, _) = Parse("--size", "1024x600", "--level", "4", "--frames", "10", "--mute", "--verbose", "--data-dir", "/tmp/sd-x", "--reset-progress", "--autoplay");
+        var (options, exit, _) = Parse("--size", "1024x600", "--level", "4", "--frames", "10", "--mute", "--verbose", "--data-dir", "my-saves", "--reset-progress", "--autoplay");
 
         Assert.Equal(0, exit);
         Assert.NotNull(options);
@@ -47,7 +47,7 @@ public sealed class CommandLineTests
         Assert.Equal(4, options.Level);
         Assert.Equal(10, options.Frames);
         Assert.True(options.Mute && options.Verbose && options.ResetProgress && options.Autoplay);
-        Assert.Equal("/tmp/sd-x", options.DataDir);
+        Assert.Equal("my-saves", options.DataDir);
         Assert.False(options.Headless || options.Demo || options.Bench);
     }
 
