@@ -43,6 +43,20 @@ public sealed class WindowTests(VirtualDisplay display)
         Assert.Contains("scene loaded: Main_Menu", data.Log);
     }
 
+    [WindowFact]
+    public async Task A_run_that_ends_before_its_screenshot_frame_fails_instead_of_pretending()
+    {
+        using var data = new TempFolder();
+        var shot = data.File("never.png");
+        using var game = GameProcess.Start(["--demo", "--verbose", "--frames", "100000", "--screenshot", shot, "--data-dir", data.Path], display.Environment());
+        await game.WaitForLine("window: first frame presented", Timeout);
+
+        // Stopped long before frame 100 000.
+        Assert.Equal(1, await game.Stop(Timeout));
+        Assert.False(File.Exists(shot));
+        Assert.Contains("no picture was saved", game.Stderr);
+    }
+
     [InputFact]
     public async Task A_click_sent_to_the_window_presses_the_demo_button()
     {

@@ -86,6 +86,7 @@ public sealed class WindowHost : IDisposable
         var clock = Stopwatch.StartNew();
         double last = 0;
         int exitCode = 0;
+        bool shotTaken = false;
         double startup = 0;
         try
         {
@@ -112,7 +113,11 @@ public sealed class WindowHost : IDisposable
                 long t2 = Stopwatch.GetTimestamp();
                 ui.Draw(engine, height);
                 long t3 = Stopwatch.GetTimestamp();
-                if (lastFrame && _options.ScreenshotPath is { } path && !SaveScreenshot(path, log)) exitCode = 1;
+                if (lastFrame && _options.ScreenshotPath is { } path)
+                {
+                    shotTaken = true;
+                    if (!SaveScreenshot(path, log)) exitCode = 1;
+                }
                 Rl.Raylib.EndDrawing();
                 long t4 = Stopwatch.GetTimestamp();
                 long a2 = GC.GetAllocatedBytesForCurrentThread();
@@ -142,6 +147,12 @@ public sealed class WindowHost : IDisposable
                 if (lastFrame) break;
             }
             if (_options.Bench) Report(stats, bare, scene, startup);
+            if (_options.ScreenshotPath is not null && !shotTaken)
+            {
+                // Asked for a picture of frame N, the run ended sooner: no picture, and no quiet success either.
+                Console.Error.WriteLine($"screenshot: the run ended after {FramesPresented} of {_options.MaxFrames} frames; no picture was saved");
+                exitCode = 1;
+            }
         }
         finally
         {
