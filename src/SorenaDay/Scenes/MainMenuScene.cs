@@ -256,7 +256,7 @@ public static class MainMenuScene
     {
         var panel = Overlay(canvas, "LoadingPanel", Color.Hex("#2d2240"));
         var glow = UiKit.Node(panel, "Loading Glow", Anchor.Center, new Vector2(0f, 40f), new Vector2(520f, 520f));
-        glow.AddComponent(new UiImage { Texture = MenuIcons.CircleIcon, Color = Color.Hex("#ff7a5933"), RaycastTarget = false });
+        glow.AddComponent(new UiImage { Texture = MenuIcons.CircleIcon, Color = Color.Hex("#ffb34714"), RaycastTarget = false });
         UiKit.Text(panel, "Loading Title", "Sorena's Day", Anchor.Center, new Vector2(0f, 110f), new Vector2(800f, 110f), 84f, Color.White, shadow: true);
         UiKit.Text(panel, "Loading Text", "Loading...", Anchor.Center, new Vector2(0f, 10f), new Vector2(600f, 70f), 44f, Gold);
         var track = UiKit.Panel(panel, "Loading Track", Anchor.Center, new Vector2(0f, -60f), new Vector2(520f, 26f), Color.Hex("#4a3b5e"), 13f);

@@ -45,12 +45,12 @@ internal sealed class ShopStage
 
         var cam = scene.Create("RotatingCamera");
         cam.Transform.Rotation = MathUtil.Euler(10f, OpeningYaw, 0f);
-        cam.Transform.Position = Spot + new Vector3(0f, PodiumTop + 1f, 0f) - cam.Transform.Forward * 3.4f;
+        cam.Transform.Position = Spot + new Vector3(0f, PodiumTop + 0.75f, 0f) - cam.Transform.Forward * 3.8f;
         cam.AddComponent(new Camera { FieldOfView = 60f, Depth = 10, Background = Color.Hex("#cde7f5"), Far = 320f });
         cam.AddComponent(new CameraMove
         {
             target = characters.Transform,
-            distance = 3.4f,
+            distance = 3.8f,
             minDistance = 2.6f,
             maxDistance = 7f,
             // Pixels of drag to degrees: a full turn is about two screen widths of mouse travel.
@@ -59,7 +59,8 @@ internal sealed class ShopStage
             pinchSpeed = 0.2f,
             yMinLimit = 2,
             yMaxLimit = 40,
-            yOffset = 1f,
+            // Aimed below the middle of the figure, so she stands clear of the price tag and the buy button.
+            yOffset = 0.75f,
             canDrag = true,
             isGarage = false,
             newXValue = OpeningYaw,
