@@ -39,7 +39,7 @@ internal static class Tools
         return (p.ExitCode, output.Result);
     }
 
-    /// <summary>Why window tests cannot run here, or null when they can (a display is set, or Xvfb can make one).</summary>
+    /// <summary>Why window tests cannot run here, or null when they can (Xvfb can make a display, or one is set).</summary>
     public static string? WindowSkipReason()
     {
         if (Required) return null;

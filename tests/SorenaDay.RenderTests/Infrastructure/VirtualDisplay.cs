@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace SorenaDay.RenderTests.Infrastructure;
 
 /// <summary>
-/// The X display the window tests use: the session's own when DISPLAY is set, otherwise a private Xvfb that picks a
-/// free display number itself (guessing one clashes with other servers on a shared machine).
+/// The X display the window tests use: a private Xvfb when it is installed (tests then neither open windows on a
+/// developer's desktop nor move their mouse), otherwise the session's own DISPLAY. Xvfb picks a free display number
+/// itself: guessing one clashes with other servers on a shared machine.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -12,16 +13,12 @@ public sealed class VirtualDisplay : IDisposable
 
     public VirtualDisplay()
     {
-        var existing = System.Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
-        {
-            Display = existing;
-            return;
-        }
         var xvfb = Tools.Find("Xvfb");
         if (xvfb is null)
         {
-            Problem = "no DISPLAY is set and Xvfb is not installed";
+            var existing = System.Environment.GetEnvironmentVariable("DISPLAY");
+            if (!string.IsNullOrEmpty(existing)) Display = existing;
+            else Problem = "no DISPLAY is set and Xvfb is not installed";
             return;
         }
         var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
