@@ -52,7 +52,7 @@ public sealed class InputState
     /// <summary>Vertical pointer movement this frame (y up).</summary>
     public float PointerY { get; set; }
 
-    /// <summary>Scroll wheel this frame; positive away from the user.</summary>
+    /// <summary>Scroll wheel this frame, 0.1 per notch; positive away from the user.</summary>
     public float Scroll { get; set; }
 
     /// <summary>Left stick of a gamepad, -1..1 each, y up (forward).</summary>

@@ -31,6 +31,9 @@ internal sealed class RaylibInput : IInputSource
         (Key.LeftShift, Rl.KeyboardKey.LeftShift, Rl.KeyboardKey.RightShift),
     ];
 
+    /// <summary>The scroll axis moves a tenth per wheel notch, so proportional zooms take small steps.</summary>
+    private const float ScrollPerNotch = 0.1f;
+
     private readonly bool[] _keyDown = new bool[s_keys.Length];
     private bool _held;
     private Vector2 _last;
@@ -44,7 +47,7 @@ internal sealed class RaylibInput : IInputSource
         var d = Rl.Raylib.GetMouseDelta();
         state.PointerX += d.X / PixelsPerAxisUnit;
         state.PointerY -= d.Y / PixelsPerAxisUnit;
-        state.Scroll += Rl.Raylib.GetMouseWheelMove();
+        state.Scroll += Rl.Raylib.GetMouseWheelMove() * ScrollPerNotch;
 
         bool down = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
         if (down && !_held)

@@ -467,7 +467,7 @@ public static class DemoScene
             }
             var input = Engine.Input;
             _yaw -= (input.KeyboardMove.X + input.GamepadLook.X) * 60f * dt;
-            Distance -= input.Scroll * 0.8f + input.KeyboardMove.Y * 4f * dt;
+            Distance -= input.Scroll * 8f + input.KeyboardMove.Y * 4f * dt;
             Distance = Math.Clamp(Distance, 5f, 14f);
             _yaw = Math.Clamp(_yaw, -70f, 20f);
             float yaw = (_yaw + MathF.Sin(_time * 0.15f) * 5f) * MathUtil.Deg2Rad;
