@@ -45,13 +45,14 @@ public sealed class AdDevice
     /// <summary>The device of an engine, made with default options the first time it is asked for.</summary>
     /// <remarks>
     /// A platform that only records what is asked of it (headless runs and tests) has no connection, so ads never
-    /// cover a test that is not about them; <see cref="Configure"/> gives such a device a network.
+    /// cover a test that is not about them; <see cref="Configure"/> gives such a device a network. On the desktop the SDK
+    /// thread races the game as on a phone: a frame never waits for an ad to be made.
     /// </remarks>
     public static AdDevice For(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         return s_devices.GetValue(engine, static e =>
-            new AdDevice(e, e.Platform is RecordingPlatform ? AdSimulationOptions.Offline : new AdSimulationOptions()));
+            new AdDevice(e, e.Platform is RecordingPlatform ? AdSimulationOptions.Offline : new AdSimulationOptions { Lockstep = false }));
     }
 
     /// <summary>The device of an engine with these options (set them before the first ad is asked for).</summary>
