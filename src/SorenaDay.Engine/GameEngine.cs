@@ -171,11 +171,16 @@ public sealed class GameEngine : IDisposable
         }
     }
 
-    private static void AdvanceAnimation(Scene scene, float dt)
+    private void AdvanceAnimation(Scene scene, float dt)
     {
         var anims = scene.Animators;
         for (int i = 0; i < anims.Count; i++)
-            if (anims[i].SceneObject.ActiveInHierarchy) anims[i].Advance(dt);
+        {
+            if (!anims[i].SceneObject.ActiveInHierarchy) continue;
+            // A faulty pose driver is reported like a behaviour's fault; it must not stop the frame.
+            try { anims[i].Advance(dt); }
+            catch (Exception e) { ReportError(anims[i], "animation driver", e); }
+        }
         var emitters = scene.Emitters;
         for (int i = 0; i < emitters.Count; i++)
             if (emitters[i].SceneObject.ActiveInHierarchy) emitters[i].Advance(dt);

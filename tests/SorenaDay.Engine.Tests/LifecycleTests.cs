@@ -45,6 +45,29 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_failing_animation_driver_is_reported_and_the_frame_goes_on()
+    {
+        int lateFrames = 0;
+        var host = World.Start(scene =>
+        {
+            var o = scene.Create("dancer");
+            o.AddComponent(new Animator { Driver = (_, _) => throw new InvalidOperationException("bad pose") });
+            o.AddComponent(new LateCounter(() => lateFrames++));
+        });
+        host.FailOnErrors = false;
+        host.Frames(2);
+        Assert.Equal(2, host.Engine.Errors.Count);
+        Assert.Contains("animation driver", host.Engine.Errors[0]);
+        // The camera step after the animators still ran in both frames.
+        Assert.Equal(2, lateFrames);
+    }
+
+    private sealed class LateCounter(Action onLate) : Behaviour
+    {
+        protected internal override void OnLateFrame() => onLate();
+    }
+
+    [Fact]
     public void Tag_and_name_look_ups_find_active_objects_only()
     {
         SceneObject early = null!, late = null!, arrows = null!, arrow = null!;
