@@ -34,8 +34,8 @@ public class TimeController : Behaviour
     protected override void OnFrame()
     {
         float t = timeToCompleteLevel;
-        int minutes = (int)MathF.Abs(t / 60f);
         // Once the time is out the display rests at 00:00, however far below zero a long last frame took it.
+        int minutes = (int)MathF.Abs(MathF.Max(t, 0f) / 60f);
         int seconds = (int)MathF.Max(t, 0f) % 60;
         if (t >= 0f) timeToCompleteLevel -= Engine.Time.DeltaTime;
         if (timeToCompleteLevel < 0f && !isTimeOver)
@@ -58,7 +58,7 @@ public class TimeController : Behaviour
         "0" + minutes.ToString(CultureInfo.InvariantCulture) + ":" + (seconds < 10 ? "0" + seconds.ToString(CultureInfo.InvariantCulture) : seconds.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The display text for a remaining time in seconds.</summary>
-    public static string Format(float t) => Format((int)MathF.Abs(t / 60f), (int)MathF.Max(t, 0f) % 60);
+    public static string Format(float t) => Format((int)MathF.Abs(MathF.Max(t, 0f) / 60f), (int)MathF.Max(t, 0f) % 60);
 
     /// <summary>Gives a failed level ten more seconds; they run once something sets the time scale back to 1.</summary>
     public void starton_failtime()

@@ -13,6 +13,7 @@ public sealed class TimeControllerTests
     [InlineData(0f, "00:00")]
     [InlineData(-0.01f, "00:00")]
     [InlineData(-2.5f, "00:00")]
+    [InlineData(-65f, "00:00")]
     public void Display_shows_0M_SS(float seconds, string shown) => Assert.Equal(shown, TimeController.Format(seconds));
 
     [Fact]
