@@ -31,13 +31,47 @@ internal enum AdState
     Shown,
 }
 
+/// <summary>The load-once, show-once life of a full-screen ad, shared by interstitials and rewarded ads; any thread.</summary>
+internal sealed class FullscreenSlot
+{
+    private int _state;
+    private volatile AdCreative? _creative;
+    private volatile bool _isTest;
+
+    public AdState State => (AdState)Volatile.Read(ref _state);
+    public AdCreative? Creative => _creative;
+    public bool IsTest => _isTest;
+
+    /// <summary>Starts loading; false while one is loading or loaded (a failed load may be asked again).</summary>
+    public bool TryBeginLoad() =>
+        Interlocked.CompareExchange(ref _state, (int)AdState.Loading, (int)AdState.New) == (int)AdState.New
+        || Interlocked.CompareExchange(ref _state, (int)AdState.Loading, (int)AdState.Failed) == (int)AdState.Failed;
+
+    /// <summary>Records the load's outcome; true when an ad arrived.</summary>
+    public bool Finish(PrimaryAdNetwork network, LoadOutcome outcome, string label)
+    {
+        if (!outcome.Filled)
+        {
+            Volatile.Write(ref _state, (int)AdState.Failed);
+            network.Device.Log($"{label}: failed to load: {outcome.Error}");
+            return false;
+        }
+        _creative = outcome.Creative;
+        _isTest = outcome.IsTest;
+        Volatile.Write(ref _state, (int)AdState.Loaded);
+        return true;
+    }
+
+    /// <summary>Claims the loaded ad for showing; false when none is loaded.</summary>
+    public bool TryClaimShow() =>
+        Interlocked.CompareExchange(ref _state, (int)AdState.Shown, (int)AdState.Loaded) == (int)AdState.Loaded;
+}
+
 /// <summary>A full-screen ad between levels: load it, ask whether it is loaded, show it once.</summary>
 public sealed class InterstitialAd
 {
     private readonly PrimaryAdNetwork _network;
-    private int _state;
-    private volatile AdCreative? _creative;
-    private volatile bool _isTest;
+    private readonly FullscreenSlot _slot = new();
 
     internal InterstitialAd(PrimaryAdNetwork network, string unitId)
     {
@@ -47,26 +81,13 @@ public sealed class InterstitialAd
 
     public string UnitId { get; }
 
-    internal AdState State => (AdState)Volatile.Read(ref _state);
+    internal AdState State => _slot.State;
 
     /// <summary>Requests the ad; a second request while one is loading or loaded is ignored.</summary>
     public void LoadAd(AdRequest request)
     {
-        if (Interlocked.CompareExchange(ref _state, (int)AdState.Loading, (int)AdState.New) != (int)AdState.New
-            && Interlocked.CompareExchange(ref _state, (int)AdState.Loading, (int)AdState.Failed) != (int)AdState.Failed)
-            return;
-        _network.Load(AdFormat.Interstitial, UnitId, outcome =>
-        {
-            if (!outcome.Filled)
-            {
-                Volatile.Write(ref _state, (int)AdState.Failed);
-                _network.Device.Log($"interstitial {UnitId}: failed to load: {outcome.Error}");
-                return;
-            }
-            _creative = outcome.Creative;
-            _isTest = outcome.IsTest;
-            Volatile.Write(ref _state, (int)AdState.Loaded);
-        });
+        if (!_slot.TryBeginLoad()) return;
+        _network.Load(AdFormat.Interstitial, UnitId, outcome => _slot.Finish(_network, outcome, "interstitial " + UnitId));
     }
 
     /// <summary>True once an ad has arrived and until it is shown.</summary>
@@ -75,13 +96,13 @@ public sealed class InterstitialAd
     /// <summary>Covers the screen with the ad; nothing happens unless it is loaded.</summary>
     public void Show()
     {
-        if (Interlocked.CompareExchange(ref _state, (int)AdState.Shown, (int)AdState.Loaded) != (int)AdState.Loaded)
+        if (!_slot.TryClaimShow())
         {
             _network.Device.Log($"interstitial {UnitId}: shown before it loaded; nothing shown");
             return;
         }
         var device = _network.Device;
-        var ad = new ShownAd(ShownAdKind.Interstitial, _creative!, _isTest, device.Options.InterstitialSeconds, "interstitial " + UnitId);
+        var ad = new ShownAd(ShownAdKind.Interstitial, _slot.Creative!, _slot.IsTest, device.Options.InterstitialSeconds, "interstitial " + UnitId);
         if (!device.TryPresent(ad)) device.Log($"interstitial {UnitId}: another ad is on screen; not shown");
     }
 }
@@ -90,9 +111,7 @@ public sealed class InterstitialAd
 public sealed class RewardedAd
 {
     private readonly PrimaryAdNetwork _network;
-    private int _state;
-    private volatile AdCreative? _creative;
-    private volatile bool _isTest;
+    private readonly FullscreenSlot _slot = new();
 
     internal RewardedAd(PrimaryAdNetwork network, string unitId)
     {
@@ -117,26 +136,15 @@ public sealed class RewardedAd
 
     public string UnitId { get; }
 
-    internal AdState State => (AdState)Volatile.Read(ref _state);
+    internal AdState State => _slot.State;
 
     /// <summary>Requests the ad; a second request while one is loading or loaded is ignored.</summary>
     public void LoadAd(AdRequest request)
     {
-        if (Interlocked.CompareExchange(ref _state, (int)AdState.Loading, (int)AdState.New) != (int)AdState.New
-            && Interlocked.CompareExchange(ref _state, (int)AdState.Loading, (int)AdState.Failed) != (int)AdState.Failed)
-            return;
+        if (!_slot.TryBeginLoad()) return;
         _network.Load(AdFormat.Rewarded, UnitId, outcome =>
         {
-            if (!outcome.Filled)
-            {
-                Volatile.Write(ref _state, (int)AdState.Failed);
-                _network.Device.Log($"rewarded ad {UnitId}: failed to load: {outcome.Error}");
-                return;
-            }
-            _creative = outcome.Creative;
-            _isTest = outcome.IsTest;
-            Volatile.Write(ref _state, (int)AdState.Loaded);
-            Raise(Loaded, EventArgs.Empty);
+            if (_slot.Finish(_network, outcome, "rewarded ad " + UnitId)) Raise(Loaded, EventArgs.Empty);
         });
     }
 
@@ -147,12 +155,12 @@ public sealed class RewardedAd
     public void Show()
     {
         var device = _network.Device;
-        if (Interlocked.CompareExchange(ref _state, (int)AdState.Shown, (int)AdState.Loaded) != (int)AdState.Loaded)
+        if (!_slot.TryClaimShow())
         {
             device.Schedule(0, () => Raise(FailedToShow, new AdErrorEventArgs("the ad is not loaded")));
             return;
         }
-        var ad = new ShownAd(ShownAdKind.Rewarded, _creative!, _isTest, device.Options.RewardedSeconds, "rewarded ad " + UnitId)
+        var ad = new ShownAd(ShownAdKind.Rewarded, _slot.Creative!, _slot.IsTest, device.Options.RewardedSeconds, "rewarded ad " + UnitId)
         {
             Opened = () => Raise(Opening, EventArgs.Empty),
             Completed = () => Raise(UserEarnedReward, new Reward(10, "coins")),
