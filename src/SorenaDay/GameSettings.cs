@@ -10,10 +10,10 @@ public sealed class GameSettings
     public static GameSettings Current { get; set; } = Defaults();
 
     /// <summary>The maker's developer page in the app store.</summary>
-    public string MoreGamesUrl { get; set; } = "https://play.google.com/store/apps/developer?id=Sorena+Day+Studio";
+    public string MoreGamesUrl { get; set; } = "https://store.sorenaday.example.com/developer?id=Sorena+Day+Studio";
 
     /// <summary>The store's details-page address; the application identifier is appended.</summary>
-    public string StoreDetailsUrl { get; set; } = "https://play.google.com/store/apps/details?id=";
+    public string StoreDetailsUrl { get; set; } = "https://store.sorenaday.example.com/details?id=";
 
     public string PrivacyPolicyUrl { get; set; } = "https://sorenaday.example.com/privacy";
 
