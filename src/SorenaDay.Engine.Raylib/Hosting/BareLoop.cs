@@ -5,28 +5,43 @@ using Rl = Raylib_cs;
 namespace SorenaDay.Engine.Raylib.Hosting;
 
 /// <summary>
-/// The yardstick for the renderer: a plain raylib frame that draws the meshes the renderer drew in its last frame, with
-/// the same shader and camera, and nothing else (no engine frame, no UI, no shadows, no particles).
+/// The yardstick for the renderer: a plain raylib frame that draws the meshes the renderer drew in the game frame last
+/// captured, with the same shader and camera, and nothing else (no engine frame, no UI, no shadows, no particles).
 /// </summary>
 internal sealed class BareLoop
 {
     private readonly SceneRenderer _renderer;
+    private readonly List<RecordedDraw> _draws = new(256);
+    private Rl.Camera3D _camera;
+    private Rl.Color _background;
 
     public BareLoop(SceneRenderer renderer) => _renderer = renderer;
 
-    /// <summary>Draws and presents one bare frame; returns its length in milliseconds.</summary>
+    /// <summary>Mesh draws of the captured frame.</summary>
+    public int DrawCount => _draws.Count;
+
+    /// <summary>Keeps the draws of the frame the renderer just recorded (their meshes stay alive until the scene changes).</summary>
+    public void Capture()
+    {
+        _draws.Clear();
+        var recorded = _renderer.Recorded;
+        for (int i = 0; i < recorded.Count; i++) _draws.Add(recorded[i]);
+        _camera = _renderer.LastCamera;
+        _background = _renderer.LastBackground;
+    }
+
+    /// <summary>Draws and presents one bare frame of the captured draws; returns its length in milliseconds.</summary>
     public unsafe double Frame()
     {
         long start = Stopwatch.GetTimestamp();
-        var draws = _renderer.Recorded;
         var material = _renderer.Material;
         var shader = _renderer.Shader;
         Rl.Raylib.BeginDrawing();
-        Rl.Raylib.ClearBackground(_renderer.LastBackground);
-        Rl.Raylib.BeginMode3D(_renderer.LastCamera);
-        for (int d = 0; d < draws.Count; d++)
+        Rl.Raylib.ClearBackground(_background);
+        Rl.Raylib.BeginMode3D(_camera);
+        for (int d = 0; d < _draws.Count; d++)
         {
-            var draw = draws[d];
+            var draw = _draws[d];
             material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = draw.Tint;
             shader.SetUnlit(draw.Unlit);
             Rl.Raylib.DrawMesh(draw.Mesh.Mesh, material, draw.Transform);

@@ -9,6 +9,8 @@ public sealed class FrameStats
 {
     private readonly Dictionary<string, List<(double Ms, double At)>> _byScene = new(StringComparer.Ordinal);
     private readonly List<string> _order = new();
+    private readonly Dictionary<string, (List<int> Draws, List<int> Vertices)> _counts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, double> _resident = new(StringComparer.Ordinal);
     private readonly long _origin = Stopwatch.GetTimestamp();
     private long _last;
 
@@ -36,6 +38,37 @@ public sealed class FrameStats
         }
         list.Add((ms, at));
     }
+
+    /// <summary>Records what one frame of <paramref name="scene"/> drew.</summary>
+    public void AddCounts(string scene, int draws, int vertices)
+    {
+        if (!_counts.TryGetValue(scene, out var c)) _counts[scene] = c = (new List<int>(4096), new List<int>(4096));
+        c.Draws.Add(draws);
+        c.Vertices.Add(vertices);
+    }
+
+    /// <summary>Median mesh draws and vertices per frame of <paramref name="scene"/> over the run.</summary>
+    public (int Draws, int Vertices) MedianCounts(string scene)
+    {
+        if (!_counts.TryGetValue(scene, out var c) || c.Draws.Count == 0) return default;
+        return (Median(c.Draws), Median(c.Vertices));
+    }
+
+    private static int Median(List<int> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    /// <summary>Notes the resident memory now as seen during <paramref name="scene"/>; its highest sample is reported.</summary>
+    public void SampleMemory(string scene)
+    {
+        double mb = Memory().Resident;
+        if (!_resident.TryGetValue(scene, out var seen) || mb > seen) _resident[scene] = mb;
+    }
+
+    /// <summary>The highest resident memory sampled during <paramref name="scene"/>, in megabytes (0 if never sampled).</summary>
+    public double ResidentOf(string scene) => _resident.TryGetValue(scene, out var mb) ? mb : 0;
 
     public IReadOnlyList<string> Scenes => _order;
 

@@ -88,6 +88,11 @@ public sealed class WindowHost : IDisposable
         int exitCode = 0;
         bool shotTaken = false;
         double startup = 0;
+        // Bench: the game and the bare loop run in alternating blocks, never frame by frame: on a software rasteriser a
+        // frame's cost depends on the frame before it, so interleaving makes each side look like the other.
+        Scene? blockScene = null;
+        string blockName = "";
+        int blockFrames = 0;
         try
         {
             while (!Rl.Raylib.WindowShouldClose() && !engine.QuitRequested && !_options.Stop.IsCancellationRequested)
@@ -104,6 +109,19 @@ public sealed class WindowHost : IDisposable
                 engine.Frame(dt);
                 long t1 = Stopwatch.GetTimestamp();
                 long a1 = GC.GetAllocatedBytesForCurrentThread();
+
+                if (blockFrames > 0 && !ReferenceEquals(engine.Scene, blockScene))
+                {
+                    // The scene changed in this frame: close the old scene's block while its meshes are still loaded,
+                    // and keep that time out of this frame and out of the next frame's step.
+                    long b0 = Stopwatch.GetTimestamp();
+                    BareBlock(bareLoop, bare, blockName, blockFrames);
+                    blockFrames = 0;
+                    long spent = Stopwatch.GetTimestamp() - b0;
+                    t0 += spent;
+                    t1 += spent;
+                    last += (double)spent / Stopwatch.Frequency;
+                }
 
                 bool lastFrame = _options.MaxFrames is { } max && FramesPresented + 1 >= max;
                 scene.Record = _options.Bench;
@@ -137,16 +155,34 @@ public sealed class WindowHost : IDisposable
                 }
                 else if (_options.Bench)
                 {
-                    // The first frame carries the start-up (scene build, uploads) and stays out of the figures. Each
-                    // measured frame is followed by one bare-loop frame of the same draws, so both meet the same machine load.
-                    stats.Add(engine.Scene?.Name ?? "(none)", Stopwatch.GetElapsedTime(t0, t4).TotalMilliseconds, stats.Elapsed);
+                    // The first frame carries the start-up (scene build, uploads) and stays out of the figures.
+                    string name = engine.Scene?.Name ?? "(none)";
+                    stats.Add(name, Stopwatch.GetElapsedTime(t0, t4).TotalMilliseconds, stats.Elapsed);
+                    stats.AddCounts(name, scene.DrawCalls, scene.Vertices);
                     _phases.Add(t0, t1, t2, t3, t4);
                     _phases.AddAllocations(a1 - a0, a2 - a1);
-                    bare.Add("bare", bareLoop.Frame(), bare.Elapsed);
+                    bareLoop.Capture();
+                    blockScene = engine.Scene;
+                    blockName = name;
+                    if (++blockFrames == BenchBlockFrames)
+                    {
+                        stats.SampleMemory(name);
+                        BareBlock(bareLoop, bare, name, blockFrames);
+                        blockFrames = 0;
+                        last = clock.Elapsed.TotalSeconds;
+                    }
                 }
                 if (lastFrame) break;
             }
-            if (_options.Bench) Report(stats, bare, scene, startup);
+            if (_options.Bench)
+            {
+                if (blockFrames > 0)
+                {
+                    stats.SampleMemory(blockName);
+                    BareBlock(bareLoop, bare, blockName, blockFrames);
+                }
+                Report(stats, bare, scene, startup);
+            }
             if (_options.ScreenshotPath is not null && !shotTaken)
             {
                 // Asked for a picture of frame N, the run ended sooner: no picture, and no quiet success either.
@@ -160,6 +196,16 @@ public sealed class WindowHost : IDisposable
         }
         return exitCode;
     }
+
+    /// <summary>Game frames and bare-loop frames alternate in blocks of this many.</summary>
+    public const int BenchBlockFrames = 60;
+
+    /// <summary>As many bare-loop frames as the block of game frames just measured, over its last frame's draws.</summary>
+    private static void BareBlock(BareLoop loop, FrameStats bare, string scene, int frames)
+    {
+        for (int i = 0; i < frames; i++) bare.Add(scene, loop.Frame(), bare.Elapsed);
+    }
+
     private static bool SaveScreenshot(string path, EngineLog log)
     {
         Rl.Rlgl.DrawRenderBatchActive();
@@ -193,15 +239,18 @@ public sealed class WindowHost : IDisposable
         var w = _options.Report ?? Console.Out;
         var inv = CultureInfo.InvariantCulture;
         w.WriteLine(string.Create(inv, $"bench: start-up to the first presented frame {startup:0.00} s"));
-        w.WriteLine(string.Create(inv, $"bench: window {Rl.Raylib.GetScreenWidth()}x{Rl.Raylib.GetScreenHeight()}, {scene.DrawCalls} mesh draws and {scene.Vertices} vertices per frame ({scene.StaticChunks} merged static chunks holding {scene.MergedRenderers} objects, rebuilt {scene.StaticRebuilds} times)"));
+        w.WriteLine(string.Create(inv, $"bench: window {Rl.Raylib.GetScreenWidth()}x{Rl.Raylib.GetScreenHeight()}; the game and a bare raylib loop are timed in alternating blocks of {BenchBlockFrames} frames (the bare loop draws the same meshes as the block's last game frame, with the same shader and camera, and nothing else)"));
         w.Write(stats.Report());
-        var b = bare.Of("bare");
-        w.WriteLine(string.Create(inv, $"bench: bare raylib loop (the same {scene.Recorded.Count} mesh draws, same shader, interleaved frame by frame): {b}"));
-        if (stats.Scenes.Count > 0 && b.Median > 0)
+        foreach (var name in stats.Scenes)
         {
-            var game = stats.Of(stats.Scenes[^1]);
-            w.WriteLine(string.Create(inv, $"bench: median frame time {game.Median:0.00} ms against the bare loop's {b.Median:0.00} ms: ratio {game.Median / b.Median:0.00}"));
+            var game = stats.Of(name);
+            var b = bare.Of(name);
+            var (draws, vertices) = stats.MedianCounts(name);
+            w.WriteLine(string.Create(inv, $"bench: bare {name}: {b}"));
+            string ratio = b.Median > 0 ? string.Create(inv, $"{game.Median / b.Median:0.00}") : "n/a";
+            w.WriteLine(string.Create(inv, $"bench: summary {name}: median {game.Median:0.00} ms, p99 {game.P99:0.00} ms, {game.MedianFps:0} fps, bare {b.Median:0.00} ms, ratio {ratio}, {draws} mesh draws and {vertices} vertices per frame (medians), resident memory {stats.ResidentOf(name):0} MB"));
         }
+        w.WriteLine(string.Create(inv, $"bench: {scene.StaticChunks} merged static chunks holding {scene.MergedRenderers} objects, rebuilt {scene.StaticRebuilds} times"));
         w.WriteLine($"bench: {_phases}");
         var (resident, peak) = FrameStats.Memory();
         w.WriteLine(string.Create(inv, $"bench: resident memory {resident:0} MB (peak {peak:0} MB)"));
