@@ -61,6 +61,12 @@ public sealed class InputState
     /// <summary>Right stick of a gamepad, for turning the camera.</summary>
     public Vector2 GamepadLook { get; set; }
 
+    /// <summary>A gamepad's right trigger, 0 released to 1 pulled (the accelerator when driving).</summary>
+    public float GamepadRightTrigger { get; set; }
+
+    /// <summary>A gamepad's left trigger, 0..1 (brake and reverse when driving).</summary>
+    public float GamepadLeftTrigger { get; set; }
+
     /// <summary>The pointer's position even without a press (for hover looks), pixels, y up.</summary>
     public Vector2 PointerPosition { get; set; }
 
@@ -71,13 +77,16 @@ public sealed class InputState
     public bool WasPressed(Key key) => _pressed.Contains(key);
     public bool WasReleased(Key key) => _released.Contains(key);
 
-    /// <summary>Starts a new frame: edges and touches are cleared, held keys stay held.</summary>
+    /// <summary>Starts a new frame: edges, touches and axes are cleared, held keys stay held.</summary>
     public void BeginFrame()
     {
         _touches.Clear();
         _pressed.Clear();
         _released.Clear();
         PointerX = PointerY = Scroll = 0f;
+        // Sticks and triggers are read afresh each frame: a released stick must not keep last frame's value.
+        GamepadMove = GamepadLook = Vector2.Zero;
+        GamepadRightTrigger = GamepadLeftTrigger = 0f;
     }
 
     public void AddTouch(Touch t) => _touches.Add(t);

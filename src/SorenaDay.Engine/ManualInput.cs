@@ -29,6 +29,10 @@ public sealed class ManualInput : IInputSource
     /// <summary>A gamepad left stick value, held until changed.</summary>
     public Vector2 GamepadMove { get; set; }
 
+    /// <summary>Gamepad triggers, 0..1 each, held until changed.</summary>
+    public float GamepadRightTrigger { get; set; }
+    public float GamepadLeftTrigger { get; set; }
+
     public bool IsFingerDown(int id) => _fingers.TryGetValue(id, out var f) && !f.Lifted;
 
     /// <summary>Puts a finger down (pixels from the bottom-left, y up).</summary>
@@ -90,6 +94,8 @@ public sealed class ManualInput : IInputSource
         state.PointerY += _pointerY;
         _scroll = _pointerX = _pointerY = 0f;
         state.GamepadMove += GamepadMove;
+        state.GamepadRightTrigger = Math.Clamp(state.GamepadRightTrigger + GamepadRightTrigger, 0f, 1f);
+        state.GamepadLeftTrigger = Math.Clamp(state.GamepadLeftTrigger + GamepadLeftTrigger, 0f, 1f);
         state.PointerPosition = Pointer;
 
         _done.Clear();

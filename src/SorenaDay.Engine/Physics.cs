@@ -19,11 +19,127 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
     public Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, Min, Max);
 }
 
+/// <summary>A collider's solid in world space: an oriented box (centre, three unit axes, half extents) or a sphere.</summary>
+public readonly struct CollisionShape
+{
+    private CollisionShape(Vector3 center, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 half, float radius, bool sphere)
+    {
+        Center = center;
+        AxisX = axisX;
+        AxisY = axisY;
+        AxisZ = axisZ;
+        HalfExtents = half;
+        Radius = radius;
+        IsSphere = sphere;
+    }
+
+    public Vector3 Center { get; }
+    public Vector3 AxisX { get; }
+    public Vector3 AxisY { get; }
+    public Vector3 AxisZ { get; }
+    public Vector3 HalfExtents { get; }
+    public float Radius { get; }
+    public bool IsSphere { get; }
+
+    public static CollisionShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents) => new(center,
+        Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation), Vector3.Transform(Vector3.UnitZ, rotation),
+        Vector3.Abs(halfExtents), 0f, false);
+
+    public static CollisionShape Sphere(Vector3 center, float radius) =>
+        new(center, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, Vector3.Zero, MathF.Max(0f, radius), true);
+
+    internal static CollisionShape BoxFromAxes(Vector3 center, Vector3 x, Vector3 y, Vector3 z, Vector3 half) => new(center, x, y, z, half, 0f, false);
+
+    /// <summary>This shape turned by <paramref name="turn"/> about <paramref name="pivot"/>, then moved by <paramref name="offset"/>.</summary>
+    public CollisionShape Moved(Vector3 pivot, Quaternion turn, Vector3 offset)
+    {
+        if (turn == Quaternion.Identity) return new(Center + offset, AxisX, AxisY, AxisZ, HalfExtents, Radius, IsSphere);
+        var c = pivot + Vector3.Transform(Center - pivot, turn) + offset;
+        return new(c, Vector3.Transform(AxisX, turn), Vector3.Transform(AxisY, turn), Vector3.Transform(AxisZ, turn), HalfExtents, Radius, IsSphere);
+    }
+
+    /// <summary>The axis-aligned box around the shape.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (IsSphere) return new Bounds(Center - new Vector3(Radius), Center + new Vector3(Radius));
+            var e = Vector3.Abs(AxisX) * HalfExtents.X + Vector3.Abs(AxisY) * HalfExtents.Y + Vector3.Abs(AxisZ) * HalfExtents.Z;
+            return new Bounds(Center - e, Center + e);
+        }
+    }
+
+    /// <summary>
+    /// How deep two shapes overlap: the shortest distance one must move to separate them (0 when they only touch or are
+    /// apart). Boxes are tested on all fifteen separating axes, so turned boxes are as exact as square ones.
+    /// </summary>
+    public static float Depth(in CollisionShape a, in CollisionShape b)
+    {
+        if (a.IsSphere && b.IsSphere)
+        {
+            float rr = a.Radius + b.Radius;
+            return MathF.Max(0f, rr - Vector3.Distance(a.Center, b.Center));
+        }
+        if (a.IsSphere) return SphereBox(a, b);
+        if (b.IsSphere) return SphereBox(b, a);
+        return BoxBox(a, b);
+    }
+
+    private static float SphereBox(in CollisionShape s, in CollisionShape box)
+    {
+        var d = s.Center - box.Center;
+        float lx = Vector3.Dot(d, box.AxisX), ly = Vector3.Dot(d, box.AxisY), lz = Vector3.Dot(d, box.AxisZ);
+        var h = box.HalfExtents;
+        float cx = Math.Clamp(lx, -h.X, h.X), cy = Math.Clamp(ly, -h.Y, h.Y), cz = Math.Clamp(lz, -h.Z, h.Z);
+        float ox = lx - cx, oy = ly - cy, oz = lz - cz;
+        float outside = MathF.Sqrt(ox * ox + oy * oy + oz * oz);
+        if (outside > 0f) return MathF.Max(0f, s.Radius - outside);
+        // The centre is inside: the nearest face is the way out.
+        float face = MathF.Min(h.X - MathF.Abs(lx), MathF.Min(h.Y - MathF.Abs(ly), h.Z - MathF.Abs(lz)));
+        return s.Radius + face;
+    }
+
+    private static float BoxBox(in CollisionShape a, in CollisionShape b)
+    {
+        var t = b.Center - a.Center;
+        float best = float.MaxValue;
+        Span<Vector3> aa = [a.AxisX, a.AxisY, a.AxisZ];
+        Span<Vector3> ba = [b.AxisX, b.AxisY, b.AxisZ];
+        for (int i = 0; i < 3; i++)
+        {
+            if (!Axis(a, b, t, aa[i], ref best)) return 0f;
+            if (!Axis(a, b, t, ba[i], ref best)) return 0f;
+        }
+        for (int i = 0; i < 3; i++)
+            for (int j = 0; j < 3; j++)
+            {
+                var l = Vector3.Cross(aa[i], ba[j]);
+                float len2 = l.LengthSquared();
+                // Parallel edges give no axis of their own: the face axes above already cover them.
+                if (len2 < 1e-8f) continue;
+                if (!Axis(a, b, t, l / MathF.Sqrt(len2), ref best)) return 0f;
+            }
+        return best;
+    }
+
+    /// <summary>Projects both boxes on the unit axis <paramref name="l"/>: false when it separates them, else keeps the least overlap.</summary>
+    private static bool Axis(in CollisionShape a, in CollisionShape b, Vector3 t, Vector3 l, ref float best)
+    {
+        float ra = a.HalfExtents.X * MathF.Abs(Vector3.Dot(a.AxisX, l)) + a.HalfExtents.Y * MathF.Abs(Vector3.Dot(a.AxisY, l)) + a.HalfExtents.Z * MathF.Abs(Vector3.Dot(a.AxisZ, l));
+        float rb = b.HalfExtents.X * MathF.Abs(Vector3.Dot(b.AxisX, l)) + b.HalfExtents.Y * MathF.Abs(Vector3.Dot(b.AxisY, l)) + b.HalfExtents.Z * MathF.Abs(Vector3.Dot(b.AxisZ, l));
+        float overlap = ra + rb - MathF.Abs(Vector3.Dot(t, l));
+        if (overlap <= 0f) return false;
+        if (overlap < best) best = overlap;
+        return true;
+    }
+}
+
 /// <summary>A collision shape of a scene object; a trigger reports contacts and never blocks.</summary>
 public abstract class Collider : Component
 {
     private int _cachedVersion = -1;
     private int _shapeVersion;
+    private CollisionShape _shape;
     private Bounds _bounds;
 
     /// <summary>Reports contacts instead of blocking movement.</summary>
@@ -71,30 +187,41 @@ public abstract class Collider : Component
     {
         get
         {
-            int v = Transform.Version * 31 + _shapeVersion;
-            if (v != _cachedVersion)
-            {
-                _bounds = ComputeBounds();
-                _cachedVersion = v;
-            }
+            Refresh();
             return _bounds;
         }
     }
 
-    protected abstract Bounds ComputeBounds();
-
-    /// <summary>True when this shape, moved by <paramref name="offset"/>, overlaps <paramref name="other"/>.</summary>
-    internal virtual bool Overlaps(Collider other, Vector3 offset)
+    /// <summary>The shape in world space, turned as its object is.</summary>
+    public CollisionShape WorldShape
     {
-        var a = WorldBounds.Offset(offset);
-        if (!a.Overlaps(other.WorldBounds)) return false;
-        if (this is SphereCollider s1) return s1.SphereOverlaps(other, offset);
-        if (other is SphereCollider s2) return s2.SphereOverlaps(this, -offset);
-        return true;
+        get
+        {
+            Refresh();
+            return _shape;
+        }
+    }
+
+    private void Refresh()
+    {
+        int v = Transform.Version * 31 + _shapeVersion;
+        if (v == _cachedVersion) return;
+        _shape = ComputeShape();
+        _bounds = _shape.Bounds;
+        _cachedVersion = v;
+    }
+
+    protected abstract CollisionShape ComputeShape();
+
+    /// <summary>True when the two shapes overlap (touching is not overlapping).</summary>
+    public bool Overlaps(Collider other)
+    {
+        if (!WorldBounds.Overlaps(other.WorldBounds)) return false;
+        return CollisionShape.Depth(WorldShape, other.WorldShape) > 0f;
     }
 }
 
-/// <summary>A box collider: <see cref="Size"/> in local units around <see cref="Collider.Center"/>.</summary>
+/// <summary>A box collider: <see cref="Size"/> in local units around <see cref="Collider.Center"/>, turned with its object.</summary>
 public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
@@ -105,20 +232,16 @@ public sealed class BoxCollider : Collider
         set { _size = value; ShapeChanged(); }
     }
 
-    protected override Bounds ComputeBounds()
+    protected override CollisionShape ComputeShape()
     {
         var m = Transform.WorldMatrix;
-        var h = _size * 0.5f;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = Center + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
-            var w = Vector3.Transform(corner, m);
-            min = Vector3.Min(min, w);
-            max = Vector3.Max(max, w);
-        }
-        return new Bounds(min, max);
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        float sx = x.Length(), sy = y.Length(), sz = z.Length();
+        var half = Vector3.Abs(_size) * 0.5f * new Vector3(sx, sy, sz);
+        return CollisionShape.BoxFromAxes(Vector3.Transform(Center, m),
+            sx > 1e-12f ? x / sx : Vector3.UnitX, sy > 1e-12f ? y / sy : Vector3.UnitY, sz > 1e-12f ? z / sz : Vector3.UnitZ, half);
     }
 }
 
@@ -147,55 +270,90 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    protected override Bounds ComputeBounds()
-    {
-        var c = WorldCenter;
-        var r = new Vector3(WorldRadius);
-        return new Bounds(c - r, c + r);
-    }
+    protected override CollisionShape ComputeShape() => CollisionShape.Sphere(WorldCenter, WorldRadius);
+}
 
-    internal bool SphereOverlaps(Collider other, Vector3 offset)
+/// <summary>An invisible solid that nothing draws: the world's edge, so nothing walks or drives off the map.</summary>
+public static class Boundary
+{
+    /// <summary>
+    /// Four solid walls standing just outside <paramref name="area"/> (its floor plan; height from its Y span), under
+    /// <paramref name="parent"/>; returns their objects.
+    /// </summary>
+    public static SceneObject[] Enclose(Scene scene, SceneObject? parent, Bounds area, float thickness = 2f)
     {
-        var c = WorldCenter + offset;
-        float r = WorldRadius;
-        if (other is SphereCollider s)
+        float height = MathF.Max(2f, area.Size.Y);
+        float y = area.Min.Y + height * 0.5f, t = thickness;
+        var c = area.Center;
+        var s = area.Size;
+        (string Name, Vector3 Center, Vector3 Size)[] walls =
+        [
+            ("Edge West", new Vector3(area.Min.X - t * 0.5f, y, c.Z), new Vector3(t, height, s.Z + 2 * t)),
+            ("Edge East", new Vector3(area.Max.X + t * 0.5f, y, c.Z), new Vector3(t, height, s.Z + 2 * t)),
+            ("Edge South", new Vector3(c.X, y, area.Min.Z - t * 0.5f), new Vector3(s.X + 2 * t, height, t)),
+            ("Edge North", new Vector3(c.X, y, area.Max.Z + t * 0.5f), new Vector3(s.X + 2 * t, height, t)),
+        ];
+        var objects = new SceneObject[walls.Length];
+        for (int i = 0; i < walls.Length; i++)
         {
-            float rr = r + s.WorldRadius;
-            return Vector3.DistanceSquared(c, s.WorldCenter) < rr * rr;
+            var o = scene.Create(walls[i].Name, parent);
+            o.Transform.Position = walls[i].Center;
+            o.AddComponent(new BoxCollider { Size = walls[i].Size });
+            objects[i] = o;
         }
-        var p = other.WorldBounds.ClosestPoint(c);
-        return Vector3.DistanceSquared(c, p) < r * r;
+        return objects;
     }
 }
 
-/// <summary>A body moved by physics at <see cref="Velocity"/>; a kinematic body is not moved.</summary>
+/// <summary>A body moved by physics at <see cref="Velocity"/> and turned at <see cref="TurnRate"/>; a kinematic body is not moved.</summary>
 public sealed class RigidBody : Component
 {
     /// <summary>Physics leaves a kinematic body where it is.</summary>
     public bool IsKinematic { get; set; }
 
-    /// <summary>Physics never turns the body (it never does here; kept for the controllers that ask for it).</summary>
+    /// <summary>Contacts never turn the body (they never do here; kept for the controllers that ask for it).</summary>
     public bool FreezeRotation { get; set; }
 
     /// <summary>World units per second of game time that the next physics step moves the body by.</summary>
     public Vector3 Velocity { get; set; }
 
+    /// <summary>Degrees per second of game time about the world's up axis that the next step turns the body by (positive turns +Z toward +X).</summary>
+    public float TurnRate { get; set; }
+
     /// <summary>Solid colliders stop the body (slide along them) unless this is off.</summary>
     public bool DetectCollisions { get; set; } = true;
 
-    /// <summary>True when the last step was cut short by a solid collider.</summary>
+    /// <summary>True when the last step's move was cut short by a solid collider.</summary>
     public bool WasBlocked { get; internal set; }
+
+    /// <summary>True when the last step's turn was cut short by a solid collider.</summary>
+    public bool TurnWasBlocked { get; internal set; }
+
+    /// <summary>How far the last step actually moved the body, world units.</summary>
+    public Vector3 LastMove { get; internal set; }
 }
 
-/// <summary>Moves bodies against solid colliders and reports trigger contacts begun and ended.</summary>
+/// <summary>
+/// Moves bodies against solid colliders and reports trigger contacts begun and ended. A body turns first and then moves
+/// in short sub-steps, axis by axis so it slides along what it meets; a turn or a move that would push its solid into
+/// another is cut to the part that does not. A body that already overlaps a solid may move only in ways that do not make
+/// that overlap deeper, so it can always back out and never pushes further in.
+/// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>Longest sub-step of a move: thinner than any fence, so a fast car or a long frame cannot tunnel through.</summary>
+    public const float MaxSubStep = 0.06f;
+
+    /// <summary>Overlap depth that counts as touching, so rounding never wedges a body against a wall.</summary>
+    private const float Skin = 1e-4f;
+
     private readonly Scene _scene;
     private HashSet<long> _contacts = new();
     private HashSet<long> _nextContacts = new();
     private readonly Dictionary<long, (Collider A, Collider B)> _pairs = new();
     private readonly List<long> _ended = new();
     private readonly List<(Collider A, Collider B)> _begun = new();
+    private readonly List<Collider> _nearby = new();
 
     internal PhysicsWorld(Scene scene) => _scene = scene;
 
@@ -211,8 +369,16 @@ public sealed class PhysicsWorld
                 var b = bodies[i];
                 if (b.IsKinematic || !b.SceneObject.ActiveInHierarchy) continue;
                 var v = b.Velocity;
-                if (v == Vector3.Zero) { b.WasBlocked = false; continue; }
-                Move(b, v * dt, colliders);
+                float turn = b.TurnRate * dt;
+                if (!float.IsFinite(turn)) turn = 0f;
+                if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)) v = Vector3.Zero;
+                if (v == Vector3.Zero && turn == 0f)
+                {
+                    b.WasBlocked = b.TurnWasBlocked = false;
+                    b.LastMove = Vector3.Zero;
+                    continue;
+                }
+                Move(b, v * dt, turn, colliders);
             }
         }
         DetectContacts(bodies, colliders);
@@ -226,38 +392,122 @@ public sealed class PhysicsWorld
         return null;
     }
 
-    private void Move(RigidBody body, Vector3 delta, List<Collider> colliders)
+    /// <summary>
+    /// Whether a body's solid, turned and moved as given, may stand where it would: true unless it would overlap a solid it
+    /// does not already overlap, or overlap one more deeply than now. Tools and controllers can ask before they act.
+    /// </summary>
+    public bool CanPlace(RigidBody body, Vector3 offset, float turnDegrees = 0f)
     {
-        var shape = body.DetectCollisions ? SolidOf(body) : null;
-        body.WasBlocked = false;
-        if (shape is null)
-        {
-            body.Transform.Position += delta;
-            return;
-        }
-        // Axis by axis, so a blocked move slides along walls instead of sticking.
-        var applied = Vector3.Zero;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            var step = axis switch { 0 => new Vector3(delta.X, 0, 0), 1 => new Vector3(0, delta.Y, 0), _ => new Vector3(0, 0, delta.Z) };
-            if (step == Vector3.Zero) continue;
-            if (Blocked(shape, applied + step, colliders, body)) { body.WasBlocked = true; continue; }
-            applied += step;
-        }
-        if (applied != Vector3.Zero) body.Transform.Position += applied;
+        var shape = SolidOf(body);
+        if (shape is null) return true;
+        var now = shape.WorldShape;
+        Gather(shape, body, offset.Length() + Reach(now, body.Transform.Position, turnDegrees), _scene.Colliders);
+        return Fits(now, now.Moved(body.Transform.Position, MathUtil.Euler(0f, turnDegrees, 0f), offset));
     }
 
-    private static bool Blocked(Collider shape, Vector3 offset, List<Collider> colliders, RigidBody body)
+    private void Move(RigidBody body, Vector3 delta, float turn, List<Collider> colliders)
     {
+        var shape = body.DetectCollisions ? SolidOf(body) : null;
+        body.WasBlocked = body.TurnWasBlocked = false;
+        var t = body.Transform;
+        if (shape is null)
+        {
+            if (turn != 0f) t.Rotation = MathUtil.Euler(0f, turn, 0f) * t.Rotation;
+            t.Position += delta;
+            body.LastMove = delta;
+            return;
+        }
+
+        var pivot = t.Position;
+        var start = shape.WorldShape;
+        Gather(shape, body, delta.Length() + Reach(start, pivot, turn), colliders);
+
+        // The turn first: all of it if it fits, else the largest part that does (found by halving).
+        if (turn != 0f)
+        {
+            float done = turn;
+            if (!Fits(start, start.Moved(pivot, MathUtil.Euler(0f, turn, 0f), Vector3.Zero)))
+            {
+                body.TurnWasBlocked = true;
+                float lo = 0f, hi = 1f;
+                for (int i = 0; i < 6; i++)
+                {
+                    float mid = (lo + hi) * 0.5f;
+                    if (Fits(start, start.Moved(pivot, MathUtil.Euler(0f, turn * mid, 0f), Vector3.Zero))) lo = mid;
+                    else hi = mid;
+                }
+                done = turn * lo;
+            }
+            if (done != 0f)
+            {
+                t.Rotation = MathUtil.Euler(0f, done, 0f) * t.Rotation;
+                start = shape.WorldShape;
+            }
+        }
+
+        var applied = Vector3.Zero;
+        if (delta != Vector3.Zero)
+        {
+            int steps = Math.Clamp((int)MathF.Ceiling(delta.Length() / MaxSubStep), 1, 256);
+            var step = delta / steps;
+            for (int s = 0; s < steps; s++)
+            {
+                bool any = false;
+                // Axis by axis, so a blocked move slides along walls instead of sticking.
+                for (int axis = 0; axis < 3; axis++)
+                {
+                    var part = axis switch { 0 => new Vector3(step.X, 0, 0), 1 => new Vector3(0, step.Y, 0), _ => new Vector3(0, 0, step.Z) };
+                    if (part == Vector3.Zero) continue;
+                    var here = start.Moved(pivot, Quaternion.Identity, applied);
+                    if (!Fits(here, here.Moved(pivot, Quaternion.Identity, part))) { body.WasBlocked = true; continue; }
+                    applied += part;
+                    any = true;
+                }
+                if (!any) break;
+            }
+        }
+        if (applied != Vector3.Zero) t.Position += applied;
+        body.LastMove = applied;
+    }
+
+    /// <summary>How far any point of the shape can travel while it turns by <paramref name="turn"/> degrees about <paramref name="pivot"/>.</summary>
+    private static float Reach(in CollisionShape s, Vector3 pivot, float turn)
+    {
+        if (turn == 0f) return 0f;
+        float r = Vector3.Distance(s.Center, pivot) + (s.IsSphere ? s.Radius : s.HalfExtents.Length());
+        return r * MathF.Min(2f, MathF.Abs(turn) * MathUtil.Deg2Rad);
+    }
+
+    /// <summary>Collects the solids that a shape moving up to <paramref name="reach"/> could meet.</summary>
+    private void Gather(Collider shape, RigidBody body, float reach, List<Collider> colliders)
+    {
+        _nearby.Clear();
+        var b = shape.WorldBounds;
+        var grown = new Bounds(b.Min - new Vector3(reach + Skin), b.Max + new Vector3(reach + Skin));
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.IsTrigger || c == shape || !c.Live) continue;
-            // Only a move that makes an overlap worse is refused, so a body that starts inside a wall can walk out.
-            if (!shape.Overlaps(c, offset) || shape.Overlaps(c, Vector3.Zero)) continue;
-            if (c.AttachedBody != body) return true;
+            if (c.IsTrigger || c == shape || !c.Live || !grown.Overlaps(c.WorldBounds)) continue;
+            if (c.AttachedBody == body) continue;
+            _nearby.Add(c);
         }
-        return false;
+    }
+
+    /// <summary>True when moving from <paramref name="from"/> to <paramref name="to"/> starts or deepens no overlap with the gathered solids.</summary>
+    private bool Fits(in CollisionShape from, in CollisionShape to)
+    {
+        var toBounds = to.Bounds;
+        for (int i = 0; i < _nearby.Count; i++)
+        {
+            var c = _nearby[i];
+            if (!toBounds.Overlaps(c.WorldBounds)) continue;
+            var other = c.WorldShape;
+            float after = CollisionShape.Depth(to, other);
+            if (after <= Skin) continue;
+            float before = CollisionShape.Depth(from, other);
+            if (after > before + Skin * 0.1f) return false;
+        }
+        return true;
     }
 
     private void DetectContacts(List<RigidBody> bodies, List<Collider> colliders)
@@ -279,7 +529,7 @@ public sealed class PhysicsWorld
                 if (bodyB == bodyA) continue;
                 // A pair of two bodies is seen from both sides: keep it once.
                 if (bodyB is not null && j < i) continue;
-                if (!a.Overlaps(b, Vector3.Zero)) continue;
+                if (!a.Overlaps(b)) continue;
                 long key = PairKey(a, b);
                 if (!_nextContacts.Add(key)) continue;
                 if (!_contacts.Contains(key)) { _begun.Add((a, b)); _pairs[key] = (a, b); }

@@ -35,4 +35,22 @@ public sealed class InputTests
 
         Assert.Equal(["back W shift-down shift", "W shift", "back W shift", "W-up", ""], seen);
     }
+
+    [Fact]
+    public void Gamepad_sticks_and_triggers_hold_their_value_each_frame_and_read_zero_once_released()
+    {
+        var host = World.Start(_ => { });
+        var input = host.Engine.Input;
+        host.Input.GamepadMove = new System.Numerics.Vector2(0, 0.5f);
+        host.Input.GamepadRightTrigger = 0.75f;
+        host.Frames(3);
+        Assert.Equal(0.5f, input.GamepadMove.Y, 4);
+        Assert.Equal(0.5f, input.KeyboardMove.Y, 4);
+        Assert.Equal(0.75f, input.GamepadRightTrigger, 4);
+        host.Input.GamepadMove = default;
+        host.Input.GamepadRightTrigger = 0f;
+        host.Frames(1);
+        Assert.Equal(System.Numerics.Vector2.Zero, input.KeyboardMove);
+        Assert.Equal(0f, input.GamepadRightTrigger);
+    }
 }

@@ -72,6 +72,8 @@ internal sealed class RaylibInput : IInputSource
         {
             state.GamepadMove += Stick(Rl.GamepadAxis.LeftX, Rl.GamepadAxis.LeftY);
             state.GamepadLook += Stick(Rl.GamepadAxis.RightX, Rl.GamepadAxis.RightY);
+            state.GamepadRightTrigger = MathF.Max(state.GamepadRightTrigger, Trigger(1, Rl.GamepadAxis.RightTrigger));
+            state.GamepadLeftTrigger = MathF.Max(state.GamepadLeftTrigger, Trigger(0, Rl.GamepadAxis.LeftTrigger));
             padBack = Rl.Raylib.IsGamepadButtonDown(0, Rl.GamepadButton.MiddleRight) || Rl.Raylib.IsGamepadButtonDown(0, Rl.GamepadButton.RightFaceRight);
         }
 
@@ -86,6 +88,21 @@ internal sealed class RaylibInput : IInputSource
             state.SetKey(key, isDown);
         }
     }
+
+    /// <summary>
+    /// A trigger as 0..1. Its axis rests at −1; some drivers report 0 until the trigger first moves, which would read as
+    /// half pulled, so a trigger counts only once it has been seen at rest.
+    /// </summary>
+    private float Trigger(int index, Rl.GamepadAxis axis)
+    {
+        float v = Rl.Raylib.GetGamepadAxisMovement(0, axis);
+        if (v < -0.9f) _triggerAtRest[index] = true;
+        if (!_triggerAtRest[index]) return 0f;
+        float t = (v + 1f) * 0.5f;
+        return t < 0.06f ? 0f : MathF.Min(1f, t);
+    }
+
+    private readonly bool[] _triggerAtRest = new bool[2];
 
     private static Vector2 Stick(Rl.GamepadAxis x, Rl.GamepadAxis y)
     {

@@ -32,6 +32,8 @@ public static class GameplayScene
 
         // The world brings its own sun.
         var house = House.Build(scene);
+        // Nothing walks or drives off the edge of the world.
+        Boundary.Enclose(scene, house.Root, house.WalkArea);
 
         AdManager.AddTo(scene);
 
