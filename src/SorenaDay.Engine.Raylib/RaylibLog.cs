@@ -13,9 +13,10 @@ internal static unsafe class RaylibLog
     private static List<string>? s_capture;
     private static readonly Lock s_gate = new();
 
-    /// <summary>Routes raylib's messages to <paramref name="log"/>; safe to call more than once (the last log wins).</summary>
+    /// <summary>Whether raylib's informational messages reach the log too, not only its warnings and errors.</summary>
     public static bool Verbose => s_verbose;
 
+    /// <summary>Routes raylib's messages to <paramref name="log"/>; safe to call more than once (the last log wins).</summary>
     public static void Attach(EngineLog log, bool verbose)
     {
         s_log = log;

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
@@ -146,12 +147,12 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         if (backup.Values is not null)
         {
             Load(backup.Values);
-            line.Append($"; loaded the backup {Path.GetFileName(BackupPath)} ({backup.Values.Count} {(backup.Values.Count == 1 ? "entry" : "entries")})");
+            line.Append(CultureInfo.InvariantCulture, $"; loaded the backup {Path.GetFileName(BackupPath)} ({backup.Values.Count} {(backup.Values.Count == 1 ? "entry" : "entries")})");
         }
         else if (backup.Problem is not null)
         {
-            line.Append($"; the backup {backup.Problem}");
-            if (backupMovedTo is not null) line.Append($", moved aside to {Path.GetFileName(backupMovedTo)}");
+            line.Append(CultureInfo.InvariantCulture, $"; the backup {backup.Problem}");
+            if (backupMovedTo is not null) line.Append(CultureInfo.InvariantCulture, $", moved aside to {Path.GetFileName(backupMovedTo)}");
             line.Append("; starting with no saved progress");
         }
         else line.Append("; there is no backup; starting with no saved progress");
@@ -238,7 +239,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "...";
 
     /// <summary>Renames a damaged file to the first free <c>name.damaged-n</c>; null when it cannot be moved.</summary>
-    private string? SetAside(string path)
+    private static string? SetAside(string path)
     {
         for (int n = 1; n < 10000; n++)
         {

@@ -11,7 +11,7 @@ public sealed class InputTests
     [Fact]
     public void A_tapped_key_is_down_for_one_frame_a_held_one_until_let_go_and_another_sources_keys_stay_its_own()
     {
-        var host = World.Start(_ => { });
+        var host = HeadlessScene.BuildHost(_ => { });
         var keyboard = new Keyboard { ShiftHeld = true };
         host.Engine.AddInputSource(keyboard);
         var input = host.Engine.Input;

@@ -8,7 +8,7 @@ public sealed class LifecycleTests
         var events = new List<string>();
         SceneObject a = null!, b = null!;
         Recorder c1 = null!;
-        var host = World.Start(s =>
+        var host = HeadlessScene.BuildHost(s =>
         {
             a = s.Create("a");
             var a1 = a.AddComponent(new Recorder("a1", events));
@@ -48,7 +48,7 @@ public sealed class LifecycleTests
     public void A_failing_animation_driver_is_reported_and_the_frame_goes_on()
     {
         int lateFrames = 0;
-        var host = World.Start(scene =>
+        var host = HeadlessScene.BuildHost(scene =>
         {
             var o = scene.Create("dancer");
             o.AddComponent(new Animator { Driver = (_, _) => throw new InvalidOperationException("bad pose") });
@@ -71,7 +71,7 @@ public sealed class LifecycleTests
     public void Tag_and_name_look_ups_find_active_objects_only()
     {
         SceneObject early = null!, late = null!, arrows = null!, arrow = null!;
-        var host = World.Start(s =>
+        var host = HeadlessScene.BuildHost(s =>
         {
             early = s.Create("sorena");
             early.Tag = "Player";

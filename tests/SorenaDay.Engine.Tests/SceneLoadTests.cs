@@ -34,7 +34,7 @@ public sealed class SceneLoadTests
         Menu menu = null!;
         Button next = null!;
         engine.Scenes.Register("b", s => s.Create("level").AddComponent(new Recorder("b", events)));
-        var host = World.Start(s =>
+        var host = HeadlessScene.BuildHost(s =>
         {
             s.Create("sorena").Tag = "Player";
             var canvas = s.Create("canvas");

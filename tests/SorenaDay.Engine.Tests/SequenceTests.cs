@@ -51,7 +51,7 @@ public sealed class SequenceTests
     public void A_sequence_runs_to_its_first_wait_at_once_then_resumes_on_the_frame_its_wait_ends(float seconds, int frames)
     {
         Chores chores = null!;
-        var host = World.Start(s => chores = s.Create("kitchen").AddComponent<Chores>());
+        var host = HeadlessScene.BuildHost(s => chores = s.Create("kitchen").AddComponent<Chores>());
         host.Frames(2);
 
         chores.StartSequence(chores.Every(Wait.For(seconds)));
@@ -66,7 +66,7 @@ public sealed class SequenceTests
     public void A_sequence_started_in_a_frame_callback_resumes_from_the_next_frame()
     {
         Chores chores = null!;
-        var host = World.Start(s =>
+        var host = HeadlessScene.BuildHost(s =>
         {
             var o = s.Create("kitchen");
             chores = o.AddComponent<Chores>();
@@ -85,7 +85,7 @@ public sealed class SequenceTests
     {
         Chores chores = null!;
         RigidBody cart = null!;
-        var host = World.Start(s =>
+        var host = HeadlessScene.BuildHost(s =>
         {
             chores = s.Create("kitchen").AddComponent<Chores>();
             cart = s.Create("cart").AddComponent(new RigidBody { Velocity = new Vector3(1, 0, 0) });
@@ -126,7 +126,7 @@ public sealed class SequenceTests
     {
         Chores inside = null!, other = null!;
         SceneObject room = null!;
-        var host = World.Start(s =>
+        var host = HeadlessScene.BuildHost(s =>
         {
             room = s.Create("room");
             inside = s.Create("cupboard", room).AddComponent<Chores>();
@@ -156,7 +156,7 @@ public sealed class SequenceTests
     public void A_sequence_that_deactivates_its_own_object_finishes_that_step_and_no_more()
     {
         Chores chores = null!;
-        var host = World.Start(s => chores = s.Create("kitchen").AddComponent<Chores>());
+        var host = HeadlessScene.BuildHost(s => chores = s.Create("kitchen").AddComponent<Chores>());
         chores.StartSequence(chores.HideSelfThenGoOn());
         host.Frames(5);
         Assert.Equal([1, 2], chores.Steps);
@@ -167,7 +167,7 @@ public sealed class SequenceTests
     public void Delayed_calls_fire_by_name_on_their_frame_and_can_be_cancelled()
     {
         Chores chores = null!;
-        var host = World.Start(s => chores = s.Create("kitchen").AddComponent<Chores>());
+        var host = HeadlessScene.BuildHost(s => chores = s.Create("kitchen").AddComponent<Chores>());
         chores.CallLater(nameof(Chores.Complete), 2f);
         chores.CallLater(nameof(Chores.Complete), 0.5f);
         Assert.True(chores.IsCallPending(nameof(Chores.Complete)));
@@ -186,7 +186,7 @@ public sealed class SequenceTests
     public void A_failing_sequence_or_delayed_call_is_reported_with_its_own_exception_and_the_frame_goes_on()
     {
         Chores chores = null!;
-        var host = World.Start(s => chores = s.Create("kitchen").AddComponent<Chores>());
+        var host = HeadlessScene.BuildHost(s => chores = s.Create("kitchen").AddComponent<Chores>());
         host.FailOnErrors = false;
         chores.StartSequence(chores.Throws());
         chores.StartSequence(chores.Every(Wait.NextFrame));

@@ -23,7 +23,7 @@ public sealed class TriggerTests
     private static Room Build()
     {
         var room = new Room();
-        room.Host = World.Start(s =>
+        room.Host = HeadlessScene.BuildHost(s =>
         {
             room.Zone = s.Create("wake");
             room.Zone.Tag = "wake";

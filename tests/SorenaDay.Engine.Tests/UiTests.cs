@@ -29,7 +29,7 @@ public sealed class UiTests
     {
         var clicks = new List<string>();
         Button ok = null!;
-        var host = World.Start(s =>
+        var host = HeadlessScene.BuildHost(s =>
         {
             ok = Button(s, Canvas(s), "ok", Vector2.Zero, clicks);
             ok.Interactable = interactable;
@@ -51,7 +51,7 @@ public sealed class UiTests
     {
         var clicks = new List<string>();
         Button ok = null!;
-        var host = World.Start(s => ok = Button(s, Canvas(s), "ok", Vector2.Zero, clicks));
+        var host = HeadlessScene.BuildHost(s => ok = Button(s, Canvas(s), "ok", Vector2.Zero, clicks));
         host.Drag(host.CenterOf(ok), new Vector2(640, 600));
         host.Drag(new Vector2(640, 600), host.CenterOf(ok));
         Assert.Empty(clicks);
@@ -64,7 +64,7 @@ public sealed class UiTests
     {
         var values = new List<float>();
         Slider volume = null!, locked = null!;
-        var host = World.Start(s =>
+        var host = HeadlessScene.BuildHost(s =>
         {
             var canvas = Canvas(s);
             // Tracks from x = 440 to 840, at y = 260 and y = 460.
@@ -89,7 +89,7 @@ public sealed class UiTests
         var clicks = new List<string>();
         Button over = null!;
         UiImage panel = null!;
-        var host = World.Start(s =>
+        var host = HeadlessScene.BuildHost(s =>
         {
             // Created first but sorted above the other canvas.
             var top = Canvas(s, sortOrder: 1);
@@ -121,9 +121,11 @@ public sealed class UiTests
     {
         var events = new List<string>();
         Button broken = null!;
-        var host = World.Start(s =>
+        var host = HeadlessScene.BuildHost(s =>
         {
+#pragma warning disable CA2201 // the kind of fault a real operation throws
             broken = Widget(s, Canvas(s), "broken", Vector2.Zero, new Vector2(200, 80), new Button { OnClick = () => throw new NullReferenceException() });
+#pragma warning restore CA2201
             s.Create("level").AddComponent(new Recorder("level", events));
         });
         host.FailOnErrors = false;

@@ -6,7 +6,7 @@ using SorenaDay.RenderTests.Infrastructure;
 namespace SorenaDay.RenderTests;
 
 /// <summary>The front end in the real window, worked with real clicks from the privacy panel into a level.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowList.Name)]
 public sealed class MenuClickThroughTests(VirtualDisplay display)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
@@ -149,13 +149,13 @@ public sealed class MenuClickThroughTests(VirtualDisplay display)
         {
             if (++_frames != 3) return;
             var scene = engine.Scene!;
-            var menu = scene.FindAny("MainMenuCanvas")!.GetComponent<Frontend.MainMenuScript>()!;
-            var shop = scene.FindAny("CarSelectionPanel")!.GetComponent<Frontend.CarSelection>()!;
+            var menu = scene.FindAny("MainMenuCanvas")!.GetComponent<Frontend.MainMenuController>()!;
+            var shop = scene.FindAny("CarSelectionPanel")!.GetComponent<Frontend.CharacterShop>()!;
             var selection = scene.FindAny("LevelSelection")!.GetComponent<Frontend.LevelSelectionPanel>()!;
             menu.Play();
-            shop.select();
+            shop.Select();
             selection.ModeSelected(1);
-            selection.LeveSelected(3);
+            selection.LevelSelected(3);
         }
     }
 
@@ -204,8 +204,7 @@ internal sealed class MenuLayout
         var engine = new GameEngine();
         SorenaGame.Install(engine);
         engine.Screen.Resize(Width, Height);
-        engine.Scenes.LoadNow(SorenaGame.MainMenu);
-        var host = new HeadlessHost(engine);
+        var host = HeadlessScene.Open(engine, SorenaGame.MainMenu).Host;
         host.Frames(60);
         var scene = engine.Scene!;
         void Note(params string[] names)
@@ -248,10 +247,9 @@ internal sealed class MenuLayout
         SorenaGame.Install(adEngine);
         adEngine.Screen.Resize(Width, Height);
         Platform.Ads.AdDevice.Configure(adEngine, Platform.Ads.AdSimulationOptions.Instant);
-        adEngine.Scenes.LoadNow(SorenaGame.MainMenu);
-        var adHost = new HeadlessHost(adEngine);
+        var adHost = HeadlessScene.Open(adEngine, SorenaGame.MainMenu).Host;
         adHost.Frames(10);
-        Ads.AdManager.instance!.ShowInterstitailAds();
+        Ads.AdManager.Instance!.ShowInterstitialAds();
         Assert.True(adHost.RunUntil(() => adEngine.Overlay.Find("Ad Close") is not null, 60 * 30), "no closable ad card appeared");
         layout.AdClose = ToWindow(adHost.CenterOf(adEngine.Overlay.Find("Ad Close")!.GetComponent<Button>()!));
         return layout;

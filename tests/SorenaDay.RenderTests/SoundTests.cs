@@ -4,7 +4,7 @@ using SorenaDay.RenderTests.Infrastructure;
 namespace SorenaDay.RenderTests;
 
 /// <summary>The audio path for real: a click sound through raylib's device into PulseAudio, and a machine with no device.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowList.Name)]
 public sealed class SoundTests(VirtualDisplay display)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(45);

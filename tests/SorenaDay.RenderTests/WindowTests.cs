@@ -4,7 +4,7 @@ using SorenaDay.RenderTests.Infrastructure;
 namespace SorenaDay.RenderTests;
 
 /// <summary>The real window under a virtual X screen: pictures and a click.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowList.Name)]
 public sealed class WindowTests(VirtualDisplay display)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(45);

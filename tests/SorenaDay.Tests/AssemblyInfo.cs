@@ -1,2 +1,2 @@
-// The game keeps static single instances (Level_Manager.instance, AdManager.instance): tests run one at a time.
+// The game keeps static single instances (LevelManager.Instance, AdManager.Instance): tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

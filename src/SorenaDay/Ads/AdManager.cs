@@ -13,36 +13,36 @@ namespace SorenaDay.Ads;
 public class AdManager : Behaviour
 {
     /// <summary>The manager that started last; never cleared.</summary>
-    public static AdManager? instance;
+    public static AdManager? Instance { get; private set; }
 
-    static AdManager() => GameStatics.OnReset(() => instance = null);
+    static AdManager() => GameStatics.OnReset(() => Instance = null);
 
     /// <summary>The primary network's unit for all four banner positions.</summary>
-    public string BannerAD_ID = "";
+    public string BannerAdId = "";
 
-    public string Interstitial_ID = "";
-    public string RewardedAds_ID = "";
+    public string InterstitialAdId = "";
+    public string RewardedAdId = "";
 
     /// <summary>The primary network's unit for native ads; read by the native ad panel.</summary>
-    public string NativeAdsId = "";
+    public string NativeAdId = "";
 
     /// <summary>The video network's game identifier.</summary>
-    public string Ostra_AD_ID = "";
+    public string VideoGameId = "";
 
     /// <summary>The video network's placement for every video ad shown.</summary>
-    public string OstraVideoPlacement = "";
+    public string VideoPlacement = "";
 
     /// <summary>Test mode for both networks.</summary>
-    public bool TestAD = true;
+    public bool TestAds = true;
 
     /// <summary>The top (centre) banner.</summary>
-    public BannerView? bannerView;
+    public BannerView? TopBanner;
 
-    public BannerView? TopRightBannerView;
-    public BannerView? TopLeftBannerView;
-    public BannerView? BottomView;
-    public InterstitialAd? interstitial;
-    public RewardedAd? rewardedAd;
+    public BannerView? TopRightBanner;
+    public BannerView? TopLeftBanner;
+    public BannerView? BottomBanner;
+    public InterstitialAd? Interstitial;
+    public RewardedAd? RewardedAd;
 
     private PrimaryAdNetwork? _primary;
     private OstraVideoAds? _video;
@@ -55,13 +55,13 @@ public class AdManager : Behaviour
         var s = GameSettings.Current;
         return scene.Create("AdManager").AddComponent(new AdManager
         {
-            BannerAD_ID = s.BannerAdId,
-            Interstitial_ID = s.InterstitialAdId,
-            RewardedAds_ID = s.RewardedAdId,
-            NativeAdsId = s.NativeAdId,
-            Ostra_AD_ID = s.VideoGameId,
-            OstraVideoPlacement = s.VideoPlacement,
-            TestAD = s.TestAds,
+            BannerAdId = s.BannerAdId,
+            InterstitialAdId = s.InterstitialAdId,
+            RewardedAdId = s.RewardedAdId,
+            NativeAdId = s.NativeAdId,
+            VideoGameId = s.VideoGameId,
+            VideoPlacement = s.VideoPlacement,
+            TestAds = s.TestAds,
         });
     }
 
@@ -73,20 +73,20 @@ public class AdManager : Behaviour
         // Kept so the handlers on the SDK thread, and calls after this scene is gone, need nothing of the scene.
         _log = Engine.Log;
         _store = Engine.Store;
-        if (TestAD)
+        if (TestAds)
         {
-            BannerAD_ID = PrimaryAdNetwork.TestBannerUnitId;
-            Interstitial_ID = PrimaryAdNetwork.TestInterstitialUnitId;
-            RewardedAds_ID = PrimaryAdNetwork.TestRewardedUnitId;
-            NativeAdsId = PrimaryAdNetwork.TestNativeUnitId;
+            BannerAdId = PrimaryAdNetwork.TestBannerUnitId;
+            InterstitialAdId = PrimaryAdNetwork.TestInterstitialUnitId;
+            RewardedAdId = PrimaryAdNetwork.TestRewardedUnitId;
+            NativeAdId = PrimaryAdNetwork.TestNativeUnitId;
         }
     }
 
     protected override void OnFirstRun()
     {
         _primary!.Initialize(_ => { });
-        _video!.Initialize(Ostra_AD_ID, TestAD);
-        instance = this;
+        _video!.Initialize(VideoGameId, TestAds);
+        Instance = this;
         ShowTopBanner();
         RequestInterstitial();
         RequestRewarded();
@@ -94,27 +94,27 @@ public class AdManager : Behaviour
 
     // ---- banners ----
 
-    public void ShowTopBanner() => bannerView = RequestBanner(BannerPosition.Top);
+    public void ShowTopBanner() => TopBanner = RequestBanner(BannerPosition.Top);
 
-    public void ShowBottomBanner() => BottomView = RequestBanner(BannerPosition.Bottom);
+    public void ShowBottomBanner() => BottomBanner = RequestBanner(BannerPosition.Bottom);
 
-    public void ShowleftBanner() => TopLeftBannerView = RequestBanner(BannerPosition.TopLeft);
+    public void ShowTopLeftBanner() => TopLeftBanner = RequestBanner(BannerPosition.TopLeft);
 
-    public void ShowTopRightBanner() => TopRightBannerView = RequestBanner(BannerPosition.TopRight);
+    public void ShowTopRightBanner() => TopRightBanner = RequestBanner(BannerPosition.TopRight);
 
-    public void RemoveTopBanner() => bannerView?.Destroy();
+    public void RemoveTopBanner() => TopBanner?.Destroy();
 
-    public void RemoveBottomBanner() => BottomView?.Destroy();
+    public void RemoveBottomBanner() => BottomBanner?.Destroy();
 
-    public void RemoveTopLeftBanner() => TopLeftBannerView?.Destroy();
+    public void RemoveTopLeftBanner() => TopLeftBanner?.Destroy();
 
-    public void RemoveTopRightBanner() => TopRightBannerView?.Destroy();
+    public void RemoveTopRightBanner() => TopRightBanner?.Destroy();
 
     private BannerView? RequestBanner(BannerPosition position)
     {
         if (_primary is null) return null;
         // The view this replaces in its handle stays on screen: it is dropped, not destroyed.
-        var view = _primary.CreateBannerView(BannerAD_ID, BannerSize.Standard, position);
+        var view = _primary.CreateBannerView(BannerAdId, BannerSize.Standard, position);
         view.LoadAd(new AdRequest());
         return view;
     }
@@ -124,28 +124,28 @@ public class AdManager : Behaviour
     private void RequestInterstitial()
     {
         if (_primary is null) return;
-        interstitial = _primary.CreateInterstitial(Interstitial_ID);
-        interstitial.LoadAd(new AdRequest());
+        Interstitial = _primary.CreateInterstitial(InterstitialAdId);
+        Interstitial.LoadAd(new AdRequest());
     }
 
     /// <summary>Shows a loaded interstitial (and loads the next), else a video ad when the video network is ready, else nothing.</summary>
-    public void ShowInterstitailAds()
+    public void ShowInterstitialAds()
     {
         Write("ShowInterstitailAds");
-        if (interstitial is not null && interstitial.IsLoaded())
+        if (Interstitial is not null && Interstitial.IsLoaded())
         {
-            interstitial.Show();
+            Interstitial.Show();
             RequestInterstitial();
             return;
         }
-        if (_video is not null && _video.IsInitialized) _video.Show(OstraVideoPlacement);
+        if (_video is not null && _video.IsInitialized) _video.Show(VideoPlacement);
     }
 
     /// <summary>Shows a video ad when the video network is ready; the primary network is not asked.</summary>
-    public void ShowOstraAds()
+    public void ShowVideoAds()
     {
         Write("ShowOstraAds");
-        if (_video is not null && _video.IsInitialized) _video.Show(OstraVideoPlacement);
+        if (_video is not null && _video.IsInitialized) _video.Show(VideoPlacement);
     }
 
     // ---- rewarded ads ----
@@ -153,20 +153,20 @@ public class AdManager : Behaviour
     private void RequestRewarded()
     {
         if (_primary is null) return;
-        rewardedAd = _primary.CreateRewardedAd(RewardedAds_ID);
-        rewardedAd.LoadAd(new AdRequest());
-        rewardedAd.Loaded += HandleRewardedAdLoaded;
-        rewardedAd.Opening += HandleRewardedAdOpening;
-        rewardedAd.FailedToShow += HandleRewardedAdFailedToShow;
-        rewardedAd.UserEarnedReward += HandleUserEarnedReward;
-        rewardedAd.Closed += HandleRewardedAdClosed;
+        RewardedAd = _primary.CreateRewardedAd(RewardedAdId);
+        RewardedAd.LoadAd(new AdRequest());
+        RewardedAd.Loaded += HandleRewardedAdLoaded;
+        RewardedAd.Opening += HandleRewardedAdOpening;
+        RewardedAd.FailedToShow += HandleRewardedAdFailedToShow;
+        RewardedAd.UserEarnedReward += HandleUserEarnedReward;
+        RewardedAd.Closed += HandleRewardedAdClosed;
     }
 
     /// <summary>Shows a loaded rewarded ad and loads the next; the shown one keeps its subscriptions, so its reward still arrives.</summary>
     public void ShowRewarded()
     {
-        if (rewardedAd is null || !rewardedAd.IsLoaded()) return;
-        rewardedAd.Show();
+        if (RewardedAd is null || !RewardedAd.IsLoaded()) return;
+        RewardedAd.Show();
         RequestRewarded();
     }
 

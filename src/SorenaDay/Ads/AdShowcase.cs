@@ -1,7 +1,7 @@
 using System.Numerics;
 using SorenaDay.Engine;
 using SorenaDay.Platform.Ads;
-using SorenaDay.Scenes;
+using SorenaDay.Ui;
 
 namespace SorenaDay.Ads;
 
@@ -32,7 +32,7 @@ internal sealed class AdShowcaseTour : Behaviour
     private double _clock;
     private UiText? _caption;
 
-    public NativeCall? NativePanel { get; private set; }
+    public NativeAdPanel? NativePanel { get; private set; }
 
     /// <summary>The step now running, for the caption and the log.</summary>
     public string Stage { get; private set; } = "";
@@ -133,17 +133,17 @@ internal sealed class AdShowcaseTour : Behaviour
             yield return For(BannerSeconds);
             banner.Destroy();
         }
-        AdManager.instance?.ShowTopBanner();
+        AdManager.Instance?.ShowTopBanner();
 
         Begin(8, "native ad panel");
-        if (AdManager.instance is null)
+        if (AdManager.Instance is null)
         {
             // The panel asks the ad manager for its unit; a scene without one gets one here.
             AdManager.AddTo(SceneObject.Scene);
-            yield return Until(() => AdManager.instance is not null, 1);
+            yield return Until(() => AdManager.Instance is not null, 1);
         }
         NativePanel = BuildNativePanel();
-        yield return Until(() => NativePanel.adNativePanel!.ActiveSelf);
+        yield return Until(() => NativePanel.Panel!.ActiveSelf);
         Log("ad showcase: every kind of ad has been shown");
     }
 
@@ -163,8 +163,8 @@ internal sealed class AdShowcaseTour : Behaviour
         yield return Until(() => ad.IsClosed, 1);
     }
 
-    /// <summary>A sponsored card laid out by the game, as a scene would place one, filled by <see cref="NativeCall"/>.</summary>
-    private NativeCall BuildNativePanel()
+    /// <summary>A sponsored card laid out by the game, as a scene would place one, filled by <see cref="NativeAdPanel"/>.</summary>
+    private NativeAdPanel BuildNativePanel()
     {
         var scene = SceneObject.Scene;
         var parent = UiKit.Canvas(scene, "Native Ad Parent", AdSurface.BannerSortOrder - 1000);
@@ -181,15 +181,15 @@ internal sealed class AdShowcaseTour : Behaviour
         cta.GetComponent<UiImage>()!.RaycastTarget = false;
         var ctaText = UiKit.Text(cta, "Native Action Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 22f, Color.White);
 
-        return scene.Create("Native Ad").AddComponent(new NativeCall
+        return scene.Create("Native Ad").AddComponent(new NativeAdPanel
         {
-            adNative_Parent = parent,
-            adNativePanel = panel,
-            adIcon = icon,
-            adChoices = choices,
-            adHeadline = headline,
-            adCallToAction = ctaText,
-            adAdvertiser = advertiser,
+            Parent = parent,
+            Panel = panel,
+            Icon = icon,
+            AdChoices = choices,
+            Headline = headline,
+            CallToAction = ctaText,
+            Advertiser = advertiser,
         });
     }
 }

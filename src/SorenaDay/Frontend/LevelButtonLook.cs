@@ -5,18 +5,18 @@ namespace SorenaDay.Frontend;
 /// <summary>A level button's locked look: while it cannot be pressed its lock badge shows, its number hides and its caption dims.</summary>
 public class LevelButtonLook : Behaviour
 {
-    public Button button = null!;
-    public SceneObject lockBadge = null!;
-    public UiText[] hidden = [];
-    public UiText[] dimmed = [];
+    public Button Button = null!;
+    public SceneObject LockBadge = null!;
+    public UiText[] Hidden = [];
+    public UiText[] Dimmed = [];
 
     private bool? _shownOpen;
     private Color[] _openColors = [];
 
     protected override void OnCreated()
     {
-        _openColors = new Color[dimmed.Length];
-        for (int i = 0; i < dimmed.Length; i++) _openColors[i] = dimmed[i].Color;
+        _openColors = new Color[Dimmed.Length];
+        for (int i = 0; i < Dimmed.Length; i++) _openColors[i] = Dimmed[i].Color;
     }
 
     protected override void OnFirstRun() => Apply();
@@ -25,15 +25,15 @@ public class LevelButtonLook : Behaviour
 
     private void Apply()
     {
-        bool open = button.Interactable;
+        bool open = Button.Interactable;
         if (_shownOpen == open) return;
         _shownOpen = open;
-        lockBadge.SetActive(!open);
-        foreach (var t in hidden) t.Enabled = open;
-        for (int i = 0; i < dimmed.Length; i++)
+        LockBadge.SetActive(!open);
+        foreach (var t in Hidden) t.Enabled = open;
+        for (int i = 0; i < Dimmed.Length; i++)
         {
             var c = _openColors[i];
-            dimmed[i].Color = open ? c : c with { A = c.A * 0.55f };
+            Dimmed[i].Color = open ? c : c with { A = c.A * 0.55f };
         }
     }
 }

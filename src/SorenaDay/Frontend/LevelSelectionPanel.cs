@@ -8,53 +8,53 @@ namespace SorenaDay.Frontend;
 /// <summary>The button operations of the mode selection and level selection panels.</summary>
 public class LevelSelectionPanel : Behaviour
 {
-    public SceneObject _modeSelectionPanel = null!;
-    public SceneObject _carSelection = null!;
-    public SceneObject _loadingPanel = null!;
-    public SceneObject _carSelectionPanel = null!;
-    public SceneObject Player = null!;
-    public SceneObject _levelSelectionPanelMode1 = null!;
+    public SceneObject ModeSelectionPanel = null!;
+    public SceneObject ShopStage = null!;
+    public SceneObject LoadingPanel = null!;
+    public SceneObject ShopPanel = null!;
+    public SceneObject CharacterDisplay = null!;
+    public SceneObject LevelSelection = null!;
 
     public void ModeSelected(int mode)
     {
-        buttonClicked();
+        PlayClick();
         Engine.Store.SetInt(PrefKeys.Mode, mode);
         if (mode == 1)
         {
-            _modeSelectionPanel.SetActive(false);
-            _levelSelectionPanelMode1.SetActive(true);
-            AdManager.instance?.ShowOstraAds();
+            ModeSelectionPanel.SetActive(false);
+            LevelSelection.SetActive(true);
+            AdManager.Instance?.ShowVideoAds();
         }
     }
 
-    public void LeveSelected(int levelNumber)
+    public void LevelSelected(int levelNumber)
     {
-        buttonClicked();
+        PlayClick();
         Engine.Store.SetInt(PrefKeys.Levels, levelNumber);
         Log("Level NO" + levelNumber.ToString(CultureInfo.InvariantCulture));
-        _levelSelectionPanelMode1.SetActive(false);
-        _loadingPanel.SetActive(true);
+        LevelSelection.SetActive(false);
+        LoadingPanel.SetActive(true);
         Engine.Scenes.LoadAsync(SorenaGame.Gameplay);
-        AdManager.instance?.ShowOstraAds();
+        AdManager.Instance?.ShowVideoAds();
     }
 
-    public void backToCarSelectionPanel()
+    public void BackToShop()
     {
-        _modeSelectionPanel.SetActive(false);
-        _carSelectionPanel.SetActive(true);
-        _carSelection.SetActive(true);
-        Player.SetActive(true);
-        buttonClicked();
+        ModeSelectionPanel.SetActive(false);
+        ShopPanel.SetActive(true);
+        ShopStage.SetActive(true);
+        CharacterDisplay.SetActive(true);
+        PlayClick();
     }
 
     public void Back()
     {
-        buttonClicked();
-        _modeSelectionPanel.SetActive(true);
-        _levelSelectionPanelMode1.SetActive(false);
-        AdManager.instance?.ShowInterstitailAds();
+        PlayClick();
+        ModeSelectionPanel.SetActive(true);
+        LevelSelection.SetActive(false);
+        AdManager.Instance?.ShowInterstitialAds();
     }
 
     /// <summary>The click sound, on this object's own audio source.</summary>
-    public void buttonClicked() => GetComponent<AudioSource>()?.Play();
+    public void PlayClick() => GetComponent<AudioSource>()?.Play();
 }

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using SorenaDay.Engine;
 using SorenaDay.Play;
-using SorenaDay.Scenes;
+using SorenaDay.Ui;
 
 namespace SorenaDay.Levels;
 
@@ -38,7 +38,7 @@ public abstract class ChoreLevel : Behaviour
     /// <summary>Reports the chore done to the level manager; scheduled by name through <see cref="CompleteIn"/>.</summary>
     public void Complete()
     {
-        if (Level_Manager.instance is { } manager) manager.CompleteLevel();
+        if (LevelManager.Instance is { } manager) manager.CompleteLevel();
         else Log($"{GetType().Name}: Complete with no level manager in the scene");
     }
 

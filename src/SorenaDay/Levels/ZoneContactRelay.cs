@@ -12,7 +12,7 @@ public sealed class ZoneContactRelay : Behaviour
 {
     protected override void OnTriggerBegin(Collider other)
     {
-        var level = Level_Manager.instance?.CurrentLevel;
+        var level = LevelManager.Instance?.CurrentLevel;
         if (level is null || !level.ActiveInHierarchy) return;
         level.GetComponent<ChoreLevel>()?.Reached(other);
     }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using SorenaDay.Engine;
 using SorenaDay.Platform;
-using SorenaDay.Scenes;
 
 namespace SorenaDay.Play;
 
@@ -145,10 +144,10 @@ public sealed class Autopilot : IInputSource
             return;
         }
         if (scene != _scene) NewLevel(scene);
-        var manager = Level_Manager.instance;
+        var manager = LevelManager.Instance;
         if (manager is null) return;
 
-        if (!_levelOver && (manager.Complete_Penal?.ActiveInHierarchy == true || TimeController.isTimeOver)) EndLevel(scene, manager);
+        if (!_levelOver && (manager.CompletePanel?.ActiveInHierarchy == true || TimeController.IsTimeOver)) EndLevel(scene, manager);
         if (_levelOver)
         {
             LetGo();
@@ -276,15 +275,15 @@ public sealed class Autopilot : IInputSource
         if (_input.IsFingerDown(StickFinger)) _input.Lift(StickFinger);
     }
 
-    private void EndLevel(Scene scene, Level_Manager manager)
+    private void EndLevel(Scene scene, LevelManager manager)
     {
         _levelOver = true;
-        bool completed = manager.Complete_Penal?.ActiveInHierarchy == true;
+        bool completed = manager.CompletePanel?.ActiveInHierarchy == true;
         var clock = scene.FindAny("TimeController")?.GetComponent<TimeController>();
         int slot = manager.Slot;
         int limitSlot = ((slot % 10) + 10) % 10;
-        float seconds = clock is not null && limitSlot < clock.timeToCompleteLevels.Length
-            ? clock.timeToCompleteLevels[limitSlot] - MathF.Max(0f, clock.TimeLeft)
+        float seconds = clock is not null && limitSlot < clock.TimeLimits.Length
+            ? clock.TimeLimits[limitSlot] - MathF.Max(0f, clock.TimeLeft)
             : 0f;
         var result = new LevelResult(slot, completed, seconds, _engine.Store.GetInt(PrefKeys.Coins));
         _results.Add(result);

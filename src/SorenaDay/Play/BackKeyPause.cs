@@ -5,7 +5,7 @@ namespace SorenaDay.Play;
 /// <summary>The back key (Escape) pauses a running level and resumes a paused one, as the pause button and Resume do.</summary>
 public sealed class BackKeyPause : Behaviour
 {
-    public Game_Play? Menu;
+    public InLevelMenu? Menu;
 
     /// <summary>Panels during which the back key does nothing (complete, fail).</summary>
     public SceneObject[] Blocking = [];
@@ -14,7 +14,7 @@ public sealed class BackKeyPause : Behaviour
     {
         if (Menu is null || !Engine.Input.BackPressed || Engine.IsBlocked) return;
         foreach (var p in Blocking) if (p.ActiveInHierarchy) return;
-        if (Menu.Pause_Penal is { ActiveInHierarchy: true }) Menu.OnClickFunction("Resume");
+        if (Menu.PausePanel is { ActiveInHierarchy: true }) Menu.OnClickFunction("Resume");
         else Menu.OnClickFunction("Pause");
     }
 }

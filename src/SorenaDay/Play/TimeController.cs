@@ -8,48 +8,48 @@ namespace SorenaDay.Play;
 public class TimeController : Behaviour
 {
     /// <summary>True once the running level has failed for lack of time, so that the failure happens once.</summary>
-    public static bool isTimeOver;
+    public static bool IsTimeOver { get; private set; }
 
-    static TimeController() => GameStatics.OnReset(() => isTimeOver = false);
+    static TimeController() => GameStatics.OnReset(() => IsTimeOver = false);
 
-    public UiText? timecounterText;
-    public int[] timeToCompleteLevels = [];
-    private float timeToCompleteLevel;
-    public SceneObject? Fail_Penal;
-    private int remainder;
+    public UiText? CountdownText;
+    public int[] TimeLimits = [];
+    private float _timeLeft;
+    public SceneObject? FailPanel;
+    private int _slot;
 
     private int _shownMinutes = -1, _shownSeconds = -1;
 
     /// <summary>Seconds of game time left in the running level.</summary>
-    public float TimeLeft => timeToCompleteLevel;
+    public float TimeLeft => _timeLeft;
 
     protected override void OnFirstRun()
     {
         // Negative hand-edited slots wrap into 0..9 too, so the limit lookup never leaves the array.
-        remainder = ((Engine.Store.GetInt(PrefKeys.Levels) % 10) + 10) % 10;
-        timeToCompleteLevel = timeToCompleteLevels[remainder];
-        isTimeOver = false;
+        _slot = ((Engine.Store.GetInt(PrefKeys.Levels) % 10) + 10) % 10;
+        _timeLeft = TimeLimits[_slot];
+        IsTimeOver = false;
     }
 
     protected override void OnFrame()
     {
-        float t = timeToCompleteLevel;
+        float t = _timeLeft;
         // Once the time is out the display rests at 00:00, however far below zero a long last frame took it.
         int minutes = (int)MathF.Abs(MathF.Max(t, 0f) / 60f);
         int seconds = (int)MathF.Max(t, 0f) % 60;
-        if (t >= 0f) timeToCompleteLevel -= Engine.Time.DeltaTime;
-        if (timeToCompleteLevel < 0f && !isTimeOver)
+        if (t >= 0f) _timeLeft -= Engine.Time.DeltaTime;
+        if (_timeLeft < 0f && !IsTimeOver)
         {
-            Fail_Penal!.SetActive(true);
-            isTimeOver = true;
-            AdManager.instance?.ShowInterstitailAds();
+            FailPanel!.SetActive(true);
+            IsTimeOver = true;
+            AdManager.Instance?.ShowInterstitialAds();
             Engine.Time.TimeScale = 0f;
         }
         if (minutes != _shownMinutes || seconds != _shownSeconds)
         {
             _shownMinutes = minutes;
             _shownSeconds = seconds;
-            timecounterText!.Text = Format(minutes, seconds);
+            CountdownText!.Text = Format(minutes, seconds);
         }
     }
 
@@ -61,9 +61,9 @@ public class TimeController : Behaviour
     public static string Format(float t) => Format((int)MathF.Abs(MathF.Max(t, 0f) / 60f), (int)MathF.Max(t, 0f) % 60);
 
     /// <summary>Gives a failed level ten more seconds; they run once something sets the time scale back to 1.</summary>
-    public void starton_failtime()
+    public void GrantExtraTime()
     {
-        timeToCompleteLevel = 10.0f;
-        isTimeOver = false;
+        _timeLeft = 10.0f;
+        IsTimeOver = false;
     }
 }

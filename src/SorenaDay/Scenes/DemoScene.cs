@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using SorenaDay.Assets;
 using SorenaDay.Engine;
+using SorenaDay.Ui;
 
 namespace SorenaDay.Scenes;
 

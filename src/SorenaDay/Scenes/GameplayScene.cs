@@ -28,7 +28,7 @@ public static class GameplayScene
         // Game time runs again before anything else of the level starts.
         var menuObject = scene.Create("GamePlay");
         menuObject.AddComponent(new AudioSource { Clip = GameSounds.Click });
-        var menu = menuObject.AddComponent<Game_Play>();
+        var menu = menuObject.AddComponent<InLevelMenu>();
 
         // The world brings its own sun.
         var house = House.Build(scene);
@@ -38,11 +38,11 @@ public static class GameplayScene
         AdManager.AddTo(scene);
 
         var hud = Hud.Build(scene, menu);
-        menu.Pause_Penal = hud.PausePanel;
+        menu.PausePanel = hud.PausePanel;
         menuObject.AddComponent(new BackKeyPause { Menu = menu, Blocking = [hud.CompletePanel, hud.FailPanel] });
 
         // The shop's characters; the selected one is the walking "Player", the others stay out of the level.
-        int selected = Level_Manager.SafeCharacterIndex(engine.Store.GetInt(PrefKeys.SelectedCar), People.PlayableCount);
+        int selected = LevelManager.SafeCharacterIndex(engine.Store.GetInt(PrefKeys.SelectedCar), People.PlayableCount);
         var characters = new SceneObject?[People.PlayableCount];
         for (int i = 0; i < characters.Length; i++)
         {
@@ -69,20 +69,20 @@ public static class GameplayScene
             starts[slot] = start;
         }
 
-        scene.Create("Level_Manager").AddComponent(new Level_Manager
+        scene.Create("Level_Manager").AddComponent(new LevelManager
         {
             Levels = levels,
-            Levels_Position = starts,
-            Character = characters,
+            LevelStarts = starts,
+            Characters = characters,
             Instruction = hud.Instruction,
-            Complete_Penal = hud.CompletePanel,
+            CompletePanel = hud.CompletePanel,
         });
 
         scene.Create("TimeController").AddComponent(new TimeController
         {
-            timecounterText = hud.Countdown,
-            timeToCompleteLevels = [.. TimeLimits],
-            Fail_Penal = hud.FailPanel,
+            CountdownText = hud.Countdown,
+            TimeLimits = [.. TimeLimits],
+            FailPanel = hud.FailPanel,
         });
 
         GuidanceArrowModel.Build(scene);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Scenes.World;
 

@@ -127,8 +127,8 @@ public sealed class HouseLayout
     /// <summary>Which way a person faces at a standing spot, in degrees about +Y (0 = +Z), by spot name.</summary>
     public Dictionary<string, float> Facing { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>The doors by room name ("Front", "ChildRoom", "Bedroom", "Laundry"), each with its <see cref="Gate"/>.</summary>
-    public Dictionary<string, Gate> Doors { get; } = new(StringComparer.Ordinal);
+    /// <summary>The doors by room name ("Front", "ChildRoom", "Bedroom", "Laundry"), each with its <see cref="SwingDoor"/>.</summary>
+    public Dictionary<string, SwingDoor> Doors { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The washing machine: an Animator (disabled) with the state "MachineClose" and an AudioSource (disabled) that hums once enabled.</summary>
     public SceneObject Machine { get; internal set; } = null!;

@@ -5,6 +5,7 @@ using SorenaDay.Engine;
 using SorenaDay.Frontend;
 using SorenaDay.Props;
 using SorenaDay.Scenes.MainMenu;
+using SorenaDay.Ui;
 using static SorenaDay.Scenes.MainMenu.MenuStyle;
 
 namespace SorenaDay.Scenes;
@@ -37,12 +38,12 @@ public static class MainMenuScene
 
         var canvas = UiKit.Canvas(scene, "MainMenuCanvas");
         canvas.AddComponent(new AudioSource { Clip = GameSounds.Click });
-        var menu = canvas.AddComponent(new MainMenuScript { Player = shop.Characters, _backGroundMusic = music });
+        var menu = canvas.AddComponent(new MainMenuController { CharacterDisplay = shop.Characters, BackgroundMusic = music });
 
         // The mode and level panels' operations live on an object that is never hidden, so their click is heard.
         var selectionHost = scene.Create("LevelSelection", canvas);
         selectionHost.AddComponent(new AudioSource { Clip = GameSounds.Click });
-        var selection = selectionHost.AddComponent(new LevelSelectionPanel { _carSelection = shop.Stage, Player = shop.Characters });
+        var selection = selectionHost.AddComponent(new LevelSelectionPanel { ShopStage = shop.Stage, CharacterDisplay = shop.Characters });
 
         var mainPanel = MainPanel(canvas, menu);
         var shopPanel = ShopPanel(canvas, menu, shop);
@@ -50,27 +51,27 @@ public static class MainMenuScene
         var levelPanel = LevelPanel(canvas, selection);
         SettingsPanel(canvas, menu, scene.Engine.Audio.ListenerVolume > 0f);
         var loading = LoadingPanel(canvas);
-        menu.PrivicyPenal = PrivacyPanel(canvas, menu);
-        menu._quitPanel = QuitPanel(canvas, menu);
+        menu.PrivacyPanel = PrivacyPanel(canvas, menu);
+        menu.QuitPanel = QuitPanel(canvas, menu);
 
-        menu._mainMenuPanel = mainPanel;
-        menu._carSelectionPanel = shopPanel.SceneObject;
-        shopPanel._mainMenuCanvas = canvas;
-        shopPanel._mainMenuPanel = mainPanel;
-        shopPanel._modeSelection = modePanel;
-        selection._modeSelectionPanel = modePanel;
-        selection._levelSelectionPanelMode1 = levelPanel;
-        selection._loadingPanel = loading;
-        selection._carSelectionPanel = shopPanel.SceneObject;
+        menu.MainMenuPanel = mainPanel;
+        menu.ShopPanel = shopPanel.SceneObject;
+        shopPanel.MainMenuCanvas = canvas;
+        shopPanel.MainMenuPanel = mainPanel;
+        shopPanel.ModeSelection = modePanel;
+        selection.ModeSelectionPanel = modePanel;
+        selection.LevelSelection = levelPanel;
+        selection.LoadingPanel = loading;
+        selection.ShopPanel = shopPanel.SceneObject;
     }
 
-    private static SceneObject MainPanel(SceneObject canvas, MainMenuScript menu)
+    private static SceneObject MainPanel(SceneObject canvas, MainMenuController menu)
     {
         var panel = UiKit.Node(canvas, "MainMenuPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
 
         // The menu keeps to the left; the house turns on the right.
         var title = UiKit.Node(panel, "Title", Anchor.TopLeft, new Vector2(48f, -100f), new Vector2(600f, 200f));
-        SlideIn(title, SlideType.FromTop);
+        SlideIn(title, SlideEdge.FromTop);
         var ribbon = UiKit.Panel(title, "Title Ribbon", Anchor.Top, Vector2.Zero, new Vector2(600f, 132f), Coral, 40f);
         ribbon.GetComponent<UiImage>()!.Outline = Color.Hex("#ffe1c9");
         ribbon.GetComponent<UiImage>()!.RaycastTarget = false;
@@ -80,34 +81,34 @@ public static class MainMenuScene
         UiKit.Text(tag, "Tagline", "One busy day, ten little chores", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26f, Gold);
 
         var buttons = UiKit.Node(panel, "Main Buttons", Anchor.BottomLeft, new Vector2(48f, 44f), new Vector2(600f, 300f));
-        SlideIn(buttons, SlideType.FromBottom);
+        SlideIn(buttons, SlideEdge.FromBottom);
         IconButton(buttons, "Play", "Play", MenuIcons.PlayIcon, Anchor.Top, Vector2.Zero, new Vector2(520f, 128f), menu.Play, Green, 64f);
-        IconButton(buttons, "More", "More", MenuIcons.GridIcon, Anchor.Bottom, new Vector2(-206f, 0f), new Vector2(188f, 84f), menu.More, Blue, 32f);
+        IconButton(buttons, "More", "More", MenuIcons.GridIcon, Anchor.Bottom, new Vector2(-206f, 0f), new Vector2(188f, 84f), menu.OpenMoreGames, Blue, 32f);
         IconButton(buttons, "RateUs", "Rate us", MenuIcons.StarIcon, Anchor.Bottom, Vector2.Zero, new Vector2(188f, 84f), menu.RateUs, Orange, 30f);
-        IconButton(buttons, "Quit", "Quit", MenuIcons.PowerIcon, Anchor.Bottom, new Vector2(206f, 0f), new Vector2(188f, 84f), menu.QuitPenal, Red, 32f);
+        IconButton(buttons, "Quit", "Quit", MenuIcons.PowerIcon, Anchor.Bottom, new Vector2(206f, 0f), new Vector2(188f, 84f), menu.AskToQuit, Red, 32f);
 
-        RoundIconButton(panel, "Settings", MenuIcons.GearIcon, Anchor.TopRight, new Vector2(-28f, -28f), 96f, menu.Settings, Purple);
+        RoundIconButton(panel, "Settings", MenuIcons.GearIcon, Anchor.TopRight, new Vector2(-28f, -28f), 96f, menu.OpenSettings, Purple);
         return panel;
     }
 
-    private static CarSelection ShopPanel(SceneObject canvas, MainMenuScript menu, ShopStage stage)
+    private static CharacterShop ShopPanel(SceneObject canvas, MainMenuController menu, ShopStage stage)
     {
         var panel = UiKit.Node(canvas, "CarSelectionPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         panel.AddComponent(new AudioSource { Clip = GameSounds.Click });
-        var shop = new CarSelection
+        var shop = new CharacterShop
         {
-            _rotatingCamera = stage.RotatingCamera,
-            _vehicles = stage.Models,
-            _carSelection = stage.Stage,
-            Player = stage.Characters,
+            RotatingCamera = stage.RotatingCamera,
+            Characters = stage.Models,
+            Stage = stage.Stage,
+            CharacterDisplay = stage.Characters,
         };
 
         Title(panel, "Shop Title", "Choose your character");
         // Back leaves the shop whole (camera, stage, characters), then the menu's own back asks for its ad.
         BackButton(panel, "ShopBack", () =>
         {
-            shop.back();
-            menu.backToMainMenu();
+            shop.Back();
+            menu.BackToMainMenu();
         });
 
         var coins = UiKit.Button(panel, "Coins", " 0", Anchor.TopRight, new Vector2(-28f, -28f), new Vector2(230f, 76f), null, Night, 36f, Gold);
@@ -116,34 +117,34 @@ public static class MainMenuScene
         var coinsLabel = coins.SceneObject.Child(0).GetComponent<RectTransform>()!;
         coinsLabel.AnchoredPosition = new Vector2(26f, 0f);
         Icon(coins.SceneObject, "Coins Icon", MenuIcons.CoinIcon, Anchor.Left, new Vector2(16f, 0f), 46f, Gold);
-        shop._coins = coins;
+        shop.CoinsButton = coins;
 
-        shop._leftButton = RoundIconButton(panel, "LeftButton", MenuIcons.LeftIcon, Anchor.Left, new Vector2(48f, 0f), 116f, shop.left, Orange).SceneObject;
-        shop._rightButton = RoundIconButton(panel, "RightButton", MenuIcons.RightIcon, Anchor.Right, new Vector2(-48f, 0f), 116f, shop.right, Orange).SceneObject;
+        shop.LeftButton = RoundIconButton(panel, "LeftButton", MenuIcons.LeftIcon, Anchor.Left, new Vector2(48f, 0f), 116f, shop.Previous, Orange).SceneObject;
+        shop.RightButton = RoundIconButton(panel, "RightButton", MenuIcons.RightIcon, Anchor.Right, new Vector2(-48f, 0f), 116f, shop.Next, Orange).SceneObject;
 
         var bottom = UiKit.Node(panel, "Shop Bottom", Anchor.Bottom, new Vector2(0f, 0f), new Vector2(640f, 260f));
-        SlideIn(bottom, SlideType.FromBottom);
+        SlideIn(bottom, SlideEdge.FromBottom);
         var price = UiKit.Button(bottom, "PriceTag", "0", Anchor.Bottom, new Vector2(0f, 150f), new Vector2(250f, 70f), null, Night, 40f, Gold);
         price.HoverColor = price.PressedColor = price.NormalColor;
         price.CornerRadius = 35f;
         price.SceneObject.Child(0).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(22f, 0f);
         Icon(price.SceneObject, "Price Icon", MenuIcons.CoinIcon, Anchor.Left, new Vector2(18f, 0f), 44f, Gold);
-        shop._priceButton = price;
-        shop._buy = IconButton(bottom, "Buy", "Buy", MenuIcons.CartIcon, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(300f, 100f), shop.buy, Orange, 46f).SceneObject;
-        shop._select = IconButton(bottom, "Select", "Select", MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(300f, 100f), shop.select, Green, 46f).SceneObject;
+        shop.PriceTag = price;
+        shop.BuyButton = IconButton(bottom, "Buy", "Buy", MenuIcons.CartIcon, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(300f, 100f), shop.Buy, Orange, 46f).SceneObject;
+        shop.SelectButton = IconButton(bottom, "Select", "Select", MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(300f, 100f), shop.Select, Green, 46f).SceneObject;
         price.SceneObject.SetActive(false);
-        shop._buy.SetActive(false);
-        shop._leftButton.SetActive(false);
+        shop.BuyButton.SetActive(false);
+        shop.LeftButton.SetActive(false);
 
         var notEnough = Overlay(panel, "NotEnoughPanel", Dim);
         var card = CardPanel(notEnough, "NotEnough Card", new Vector2(580f, 340f));
-        SlideIn(card, SlideType.FromTop);
+        SlideIn(card, SlideEdge.FromTop);
         Icon(card, "NotEnough Icon", MenuIcons.CoinIcon, Anchor.Top, new Vector2(0f, -30f), 78f, Color.Hex("#f2b233"));
         UiKit.Text(card, "NotEnough Title", "Not enough coins!", Anchor.Center, new Vector2(0f, 30f), new Vector2(520f, 60f), 44f, Ink);
         UiKit.Text(card, "NotEnough Text", "Finish levels to earn 400 coins each.", Anchor.Center, new Vector2(0f, -26f), new Vector2(520f, 44f), 28f, SoftInk);
-        UiKit.Button(card, "NotEnoughOk", "OK", Anchor.Bottom, new Vector2(0f, 30f), new Vector2(200f, 76f), shop.exitNotEnough, Orange, 38f);
+        UiKit.Button(card, "NotEnoughOk", "OK", Anchor.Bottom, new Vector2(0f, 30f), new Vector2(200f, 76f), shop.CloseNotEnough, Orange, 38f);
         notEnough.SetActive(false);
-        shop._notEnoughPanel = notEnough;
+        shop.NotEnoughPanel = notEnough;
 
         panel.AddComponent(shop);
         panel.SetActive(false);
@@ -154,10 +155,10 @@ public static class MainMenuScene
     {
         var panel = Overlay(canvas, "ModeSelectionPanel", DimLight);
         Title(panel, "Mode Title", "Select Mode");
-        BackButton(panel, "ModeBack", selection.backToCarSelectionPanel);
+        BackButton(panel, "ModeBack", selection.BackToShop);
 
         var cards = UiKit.Node(panel, "Mode Cards", Anchor.Center, new Vector2(0f, -30f), new Vector2(900f, 380f));
-        SlideIn(cards, SlideType.FromRight);
+        SlideIn(cards, SlideEdge.FromRight);
 
         var story = ModeCard(cards, "Mode1", "Mode 1", -225f, Coral, () => selection.ModeSelected(1));
         UiKit.Text(story.SceneObject, "Mode1 Text", "A Day with Sorena", Anchor.Center, new Vector2(0f, -20f), new Vector2(360f, 50f), 34f, Color.White, shadow: true);
@@ -193,7 +194,7 @@ public static class MainMenuScene
         BackButton(panel, "LevelBack", selection.Back);
 
         var grid = UiKit.Node(panel, "Level Grid", Anchor.Center, new Vector2(0f, -36f), new Vector2(1040f, 440f));
-        SlideIn(grid, SlideType.FromRight);
+        SlideIn(grid, SlideEdge.FromRight);
         var locks = new SceneObject[10];
         for (int slot = 0; slot < locks.Length; slot++)
         {
@@ -202,7 +203,7 @@ public static class MainMenuScene
             float y = slot < 5 ? 104f : -112f;
             var color = s_levelColors[slot];
             var b = UiKit.Button(grid, "LevelButton" + slot, (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                Anchor.Center, new Vector2(x, y), new Vector2(184f, 196f), () => selection.LeveSelected(chosen), color, 76f);
+                Anchor.Center, new Vector2(x, y), new Vector2(184f, 196f), () => selection.LevelSelected(chosen), color, 76f);
             b.CornerRadius = 30f;
             b.DisabledColor = Color.Hex("#8e86a0");
             b.Interactable = false;
@@ -212,44 +213,44 @@ public static class MainMenuScene
             var badge = UiKit.Node(b.SceneObject, "LevelLock" + slot, Anchor.Center, new Vector2(0f, 22f), new Vector2(92f, 92f));
             badge.AddComponent(new UiImage { Texture = MenuIcons.CircleIcon, Color = Color.Hex("#3a2f4ab0"), RaycastTarget = false });
             Icon(badge, "LevelLockIcon" + slot, MenuIcons.LockIcon, Anchor.Center, new Vector2(0f, 2f), 56f, Color.Hex("#f3eefa"));
-            b.SceneObject.AddComponent(new LevelButtonLook { button = b, lockBadge = badge, hidden = [number], dimmed = [caption] });
+            b.SceneObject.AddComponent(new LevelButtonLook { Button = b, LockBadge = badge, Hidden = [number], Dimmed = [caption] });
             locks[slot] = b.SceneObject;
         }
-        panel.AddComponent(new unlock { Locks = locks });
+        panel.AddComponent(new LevelUnlocks { LevelButtons = locks });
         panel.SetActive(false);
         return panel;
     }
 
-    private static void SettingsPanel(SceneObject canvas, MainMenuScript menu, bool soundOn)
+    private static void SettingsPanel(SceneObject canvas, MainMenuController menu, bool soundOn)
     {
         var panel = Overlay(canvas, "SettingPanel", Dim);
         var card = CardPanel(panel, "Settings Card", new Vector2(640f, 470f));
-        SlideIn(card, SlideType.FromTop);
+        SlideIn(card, SlideEdge.FromTop);
         UiKit.Text(card, "Settings Title", "Settings", Anchor.Top, new Vector2(0f, -28f), new Vector2(560f, 70f), 50f, Ink);
 
         Icon(card, "Sound Icon", MenuIcons.SpeakerIcon, Anchor.Center, new Vector2(-240f, 82f), 54f, Purple);
         UiKit.Text(card, "Sound Label", "Sound", Anchor.Center, new Vector2(-100f, 82f), new Vector2(200f, 60f), 36f, Ink, TextAlign.Left);
-        menu._soundON = IconButton(card, "SoundON", "On", MenuIcons.SpeakerIcon, Anchor.Center, new Vector2(170f, 82f), new Vector2(190f, 72f), menu.SoundOn, Green, 32f).SceneObject;
-        menu._soundOFF = IconButton(card, "SoundOFF", "Off", MenuIcons.SpeakerMutedIcon, Anchor.Center, new Vector2(170f, 82f), new Vector2(190f, 72f), menu.SoundOFF, Grey, 32f).SceneObject;
-        menu._soundON.SetActive(soundOn);
-        menu._soundOFF.SetActive(!soundOn);
+        menu.SoundOnButton = IconButton(card, "SoundON", "On", MenuIcons.SpeakerIcon, Anchor.Center, new Vector2(170f, 82f), new Vector2(190f, 72f), menu.MuteSound, Green, 32f).SceneObject;
+        menu.SoundOffButton = IconButton(card, "SoundOFF", "Off", MenuIcons.SpeakerMutedIcon, Anchor.Center, new Vector2(170f, 82f), new Vector2(190f, 72f), menu.UnmuteSound, Grey, 32f).SceneObject;
+        menu.SoundOnButton.SetActive(soundOn);
+        menu.SoundOffButton.SetActive(!soundOn);
 
         Icon(card, "Music Icon", MenuIcons.NoteIcon, Anchor.Center, new Vector2(-240f, -8f), 54f, Purple);
         UiKit.Text(card, "Music Label", "Music", Anchor.Center, new Vector2(-100f, -8f), new Vector2(200f, 60f), 36f, Ink, TextAlign.Left);
-        menu._musicON = IconButton(card, "MusicON", "On", MenuIcons.NoteIcon, Anchor.Center, new Vector2(170f, -8f), new Vector2(190f, 72f), menu.MusicOn, Green, 32f).SceneObject;
-        menu._musicOFF = IconButton(card, "MusicOFF", "Off", MenuIcons.NoteMutedIcon, Anchor.Center, new Vector2(170f, -8f), new Vector2(190f, 72f), menu.MusicOFF, Grey, 32f).SceneObject;
-        menu._musicOFF.SetActive(false);
+        menu.MusicOnButton = IconButton(card, "MusicON", "On", MenuIcons.NoteIcon, Anchor.Center, new Vector2(170f, -8f), new Vector2(190f, 72f), menu.MuteMusic, Green, 32f).SceneObject;
+        menu.MusicOffButton = IconButton(card, "MusicOFF", "Off", MenuIcons.NoteMutedIcon, Anchor.Center, new Vector2(170f, -8f), new Vector2(190f, 72f), menu.UnmuteMusic, Grey, 32f).SceneObject;
+        menu.MusicOffButton.SetActive(false);
 
         UiKit.Text(card, "Volume Label", "Volume", Anchor.Center, new Vector2(-160f, -92f), new Vector2(200f, 50f), 30f, SoftInk, TextAlign.Left);
         var slider = UiKit.Slider(card, "MusicSlider", Anchor.Center, new Vector2(90f, -92f), new Vector2(340f, 34f), 0.8f);
         slider.TrackColor = Color.Hex("#e3d6ea");
         slider.FillColor = Orange;
         slider.HandleColor = Color.White;
-        menu._musicSlider = slider;
+        menu.MusicSlider = slider;
 
-        UiKit.Button(card, "CloseSettings", "Close", Anchor.Bottom, new Vector2(0f, 28f), new Vector2(230f, 76f), menu.closSettingPanels, Orange, 36f);
+        UiKit.Button(card, "CloseSettings", "Close", Anchor.Bottom, new Vector2(0f, 28f), new Vector2(230f, 76f), menu.CloseSettings, Orange, 36f);
         panel.SetActive(false);
-        menu._settingPanel = panel;
+        menu.SettingsPanel = panel;
     }
 
     private static SceneObject LoadingPanel(SceneObject canvas)
@@ -262,37 +263,37 @@ public static class MainMenuScene
         var track = UiKit.Panel(panel, "Loading Track", Anchor.Center, new Vector2(0f, -60f), new Vector2(520f, 26f), Color.Hex("#4a3b5e"), 13f);
         UiKit.Panel(track, "Loading Fill", Anchor.Left, new Vector2(0f, 0f), new Vector2(390f, 26f), Orange, 13f);
         UiKit.Text(panel, "Loading Tip", "Tip: follow the glowing footprints to find your way.", Anchor.Bottom, new Vector2(0f, 60f), new Vector2(1000f, 50f), 28f, Color.Hex("#d9cfe6"));
-        panel.AddComponent<Loading>();
+        panel.AddComponent<LoadingPanel>();
         panel.SetActive(false);
         return panel;
     }
 
-    private static SceneObject PrivacyPanel(SceneObject canvas, MainMenuScript menu)
+    private static SceneObject PrivacyPanel(SceneObject canvas, MainMenuController menu)
     {
         var panel = Overlay(canvas, "PrivicyPenal", Color.Hex("#1a1028cc"));
         var card = CardPanel(panel, "Privacy Card", new Vector2(800f, 560f));
-        SlideIn(card, SlideType.FromBottom);
+        SlideIn(card, SlideEdge.FromBottom);
         Icon(card, "Privacy Icon", MenuIcons.ShieldIcon, Anchor.Top, new Vector2(0f, -26f), 84f, Blue);
         UiKit.Text(card, "Privacy Title", "Your privacy", Anchor.Top, new Vector2(0f, -118f), new Vector2(700f, 64f), 48f, Ink);
         UiKit.Text(card, "Privacy Text",
             "Welcome to Sorena's Day! The game keeps your progress on this device and shows ads to stay free. "
             + "Please read our privacy policy and accept it to start playing.",
             Anchor.Center, new Vector2(0f, 16f), new Vector2(700f, 136f), 26f, SoftInk);
-        IconButton(card, "PrivacyLink", "Read the privacy policy", MenuIcons.ShieldIcon, Anchor.Bottom, new Vector2(0f, 124f), new Vector2(440f, 66f), menu.Privcy, Blue, 28f);
-        IconButton(card, "PrivacyAccept", "Accept", MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 30f), new Vector2(300f, 84f), menu.Privicy_PenalAccept, Green, 40f);
+        IconButton(card, "PrivacyLink", "Read the privacy policy", MenuIcons.ShieldIcon, Anchor.Bottom, new Vector2(0f, 124f), new Vector2(440f, 66f), menu.OpenPrivacyPolicy, Blue, 28f);
+        IconButton(card, "PrivacyAccept", "Accept", MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 30f), new Vector2(300f, 84f), menu.AcceptPrivacyPolicy, Green, 40f);
         return panel;
     }
 
-    private static SceneObject QuitPanel(SceneObject canvas, MainMenuScript menu)
+    private static SceneObject QuitPanel(SceneObject canvas, MainMenuController menu)
     {
         // Above the privacy panel: the back key asks to quit from the very first screen.
         var panel = Overlay(canvas, "QuitPanel", Dim);
         var card = CardPanel(panel, "Quit Card", new Vector2(580f, 340f));
-        SlideIn(card, SlideType.FromTop);
+        SlideIn(card, SlideEdge.FromTop);
         UiKit.Text(card, "Quit Title", "Quit the game?", Anchor.Top, new Vector2(0f, -40f), new Vector2(520f, 64f), 46f, Ink);
         UiKit.Text(card, "Quit Text", "Sorena still has chores to do!", Anchor.Center, new Vector2(0f, 14f), new Vector2(520f, 50f), 30f, SoftInk);
-        UiKit.Button(card, "Yes", "Yes", Anchor.Bottom, new Vector2(-130f, 36f), new Vector2(210f, 80f), menu.Yes, Red, 38f);
-        UiKit.Button(card, "No", "No", Anchor.Bottom, new Vector2(130f, 36f), new Vector2(210f, 80f), menu.No, Green, 38f);
+        UiKit.Button(card, "Yes", "Yes", Anchor.Bottom, new Vector2(-130f, 36f), new Vector2(210f, 80f), menu.ConfirmQuit, Red, 38f);
+        UiKit.Button(card, "No", "No", Anchor.Bottom, new Vector2(130f, 36f), new Vector2(210f, 80f), menu.CancelQuit, Green, 38f);
         panel.SetActive(false);
         return panel;
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Scenes.World;

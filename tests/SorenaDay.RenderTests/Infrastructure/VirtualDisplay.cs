@@ -63,7 +63,7 @@ public sealed class VirtualDisplay : IDisposable
 
 /// <summary>Window tests share one display and run one at a time, so a click lands on the only window.</summary>
 [CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<VirtualDisplay>
+public sealed class WindowList : ICollectionFixture<VirtualDisplay>
 {
     public const string Name = "window";
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SorenaDay.Engine;
 using SorenaDay.Platform.Ads;
-using SorenaDay.Scenes;
+using SorenaDay.Ui;
 
 namespace SorenaDay.Tests.Ads;
 
@@ -37,7 +37,7 @@ public class AdCardTests
         chore.StartSequence(chore.Step());
         w.Host.RunFor(0.5f);
 
-        w.M.ShowInterstitailAds();
+        w.M.ShowInterstitialAds();
         w.Host.Frames();
         var ad = w.Device.ShownAd!;
         Assert.True(w.Engine.IsBlocked);
@@ -80,8 +80,8 @@ public class AdCardTests
         w.RunUntilReady();
         switch (kind)
         {
-            case ShownAdKind.Interstitial: w.M.ShowInterstitailAds(); break;
-            case ShownAdKind.Video: w.M.ShowOstraAds(); break;
+            case ShownAdKind.Interstitial: w.M.ShowInterstitialAds(); break;
+            case ShownAdKind.Video: w.M.ShowVideoAds(); break;
             default: w.M.ShowRewarded(); break;
         }
         w.Host.Frames();

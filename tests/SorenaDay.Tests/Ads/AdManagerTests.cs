@@ -1,5 +1,4 @@
 using SorenaDay.Ads;
-using SorenaDay.Engine;
 using SorenaDay.Platform.Ads;
 
 namespace SorenaDay.Tests.Ads;
@@ -25,18 +24,18 @@ public class AdManagerTests
         using var w = new AdWorld(AdSimulationOptions.Instant with { FillRate = 1 }, Settings(testAd));
         w.RunUntilReady();
 
-        Assert.Same(w.M, AdManager.instance);
-        Assert.Equal(testAd ? PrimaryAdNetwork.TestBannerUnitId : "house-banner", w.M.bannerView!.UnitId);
-        Assert.Equal(testAd ? PrimaryAdNetwork.TestInterstitialUnitId : "house-interstitial", w.M.interstitial!.UnitId);
-        Assert.Equal(testAd ? PrimaryAdNetwork.TestRewardedUnitId : "house-rewarded", w.M.rewardedAd!.UnitId);
-        Assert.Equal(testAd ? PrimaryAdNetwork.TestNativeUnitId : "house-native", w.M.NativeAdsId);
+        Assert.Same(w.M, AdManager.Instance);
+        Assert.Equal(testAd ? PrimaryAdNetwork.TestBannerUnitId : "house-banner", w.M.TopBanner!.UnitId);
+        Assert.Equal(testAd ? PrimaryAdNetwork.TestInterstitialUnitId : "house-interstitial", w.M.Interstitial!.UnitId);
+        Assert.Equal(testAd ? PrimaryAdNetwork.TestRewardedUnitId : "house-rewarded", w.M.RewardedAd!.UnitId);
+        Assert.Equal(testAd ? PrimaryAdNetwork.TestNativeUnitId : "house-native", w.M.NativeAdId);
         // The video network keeps its configured identifiers either way.
         Assert.Equal("4000001", w.Device.Video.GameId);
-        Assert.Equal("between-levels", w.M.OstraVideoPlacement);
+        Assert.Equal("between-levels", w.M.VideoPlacement);
         Assert.Equal(testAd, w.Device.Video.TestMode);
-        Assert.Equal(testAd, w.M.bannerView.IsTest);
+        Assert.Equal(testAd, w.M.TopBanner.IsTest);
 
-        w.M.ShowInterstitailAds();
+        w.M.ShowInterstitialAds();
         w.Host.Frames();
         Assert.Equal(testAd, w.Device.ShownAd!.IsTest);
         Assert.Equal(testAd, w.Device.Surface.CardObject!.Scene.FindAny("Ad Test Tag")!.ActiveSelf);
@@ -50,7 +49,7 @@ public class AdManagerTests
     [InlineData("interstitial failed", Expect.Video)]
     [InlineData("interstitial loading, no video game id", Expect.Nothing)]
     [InlineData("offline", Expect.Nothing)]
-    public void ShowInterstitailAds_falls_back_to_the_video_network_and_else_does_nothing(string situation, Expect expect)
+    public void ShowInterstitialAds_falls_back_to_the_video_network_and_else_does_nothing(string situation, Expect expect)
     {
         var options = situation switch
         {
@@ -64,10 +63,10 @@ public class AdManagerTests
         if (situation == "interstitial failed") settings.InterstitialAdId = "";
         using var w = new AdWorld(options, settings);
         w.Host.Frames(10);
-        Assert.Equal(situation == "ready", w.M.interstitial!.IsLoaded());
+        Assert.Equal(situation == "ready", w.M.Interstitial!.IsLoaded());
 
-        var before = w.M.interstitial;
-        w.M.ShowInterstitailAds();
+        var before = w.M.Interstitial;
+        w.M.ShowInterstitialAds();
         w.Host.Frames();
 
         var shown = w.Device.ShownAd;
@@ -75,36 +74,36 @@ public class AdManagerTests
         {
             case Expect.Interstitial:
                 Assert.Equal(ShownAdKind.Interstitial, shown!.Kind);
-                Assert.NotSame(before, w.M.interstitial);
+                Assert.NotSame(before, w.M.Interstitial);
                 break;
             case Expect.Video:
                 Assert.Equal(ShownAdKind.Video, shown!.Kind);
                 Assert.Equal("video between-levels", shown.Source);
-                Assert.Same(before, w.M.interstitial);
+                Assert.Same(before, w.M.Interstitial);
                 break;
             default:
                 Assert.Null(shown);
                 Assert.False(w.Engine.IsBlocked);
-                Assert.Same(before, w.M.interstitial);
+                Assert.Same(before, w.M.Interstitial);
                 break;
         }
     }
 
     [Fact]
-    public void ShowOstraAds_shows_only_the_video_network_and_nothing_before_it_is_ready()
+    public void ShowVideoAds_shows_only_the_video_network_and_nothing_before_it_is_ready()
     {
         using var w = new AdWorld(AdSimulationOptions.Instant with { InitSeconds = 1 });
-        w.M.ShowOstraAds();
+        w.M.ShowVideoAds();
         w.Host.Frames();
         Assert.Null(w.Device.ShownAd);
 
         w.RunUntilReady();
-        var interstitial = w.M.interstitial;
-        w.M.ShowOstraAds();
+        var interstitial = w.M.Interstitial;
+        w.M.ShowVideoAds();
         w.Host.Frames();
         Assert.Equal(ShownAdKind.Video, w.Device.ShownAd!.Kind);
         Assert.True(interstitial!.IsLoaded());
-        Assert.Same(interstitial, w.M.interstitial);
+        Assert.Same(interstitial, w.M.Interstitial);
     }
 
     [Fact]
@@ -112,25 +111,25 @@ public class AdManagerTests
     {
         using var w = new AdWorld();
         w.RunUntilReady();
-        var first = w.M.interstitial!;
+        var first = w.M.Interstitial!;
 
-        w.M.ShowInterstitailAds();
-        var second = w.M.interstitial!;
-        w.M.ShowInterstitailAds();
+        w.M.ShowInterstitialAds();
+        var second = w.M.Interstitial!;
+        w.M.ShowInterstitialAds();
         w.Host.Frames();
 
         Assert.NotSame(first, second);
-        Assert.Same(second, w.M.interstitial);
+        Assert.Same(second, w.M.Interstitial);
         Assert.Equal(ShownAdKind.Interstitial, w.Device.ShownAd!.Kind);
         // The second call found the new interstitial still loading and asked the video network, which waits its turn.
         Assert.Contains(w.Engine.Log.Lines, l => l.Contains("video ad network: another ad is on screen", StringComparison.Ordinal));
 
         w.WatchAndClose();
         Assert.True(w.Host.RunUntil(() => second.IsLoaded(), 60));
-        w.M.ShowInterstitailAds();
+        w.M.ShowInterstitialAds();
         w.Host.Frames();
         Assert.Equal(ShownAdKind.Interstitial, w.Device.ShownAd!.Kind);
-        Assert.NotSame(second, w.M.interstitial);
+        Assert.NotSame(second, w.M.Interstitial);
     }
 
     [Fact]
@@ -138,9 +137,9 @@ public class AdManagerTests
     {
         using var w = new AdWorld(AdSimulationOptions.Instant with { FillRate = 0 }, Settings(testAds: false));
         w.Host.Frames(30);
-        Assert.False(w.M.interstitial!.IsLoaded());
-        Assert.False(w.M.rewardedAd!.IsLoaded());
-        Assert.Null(w.M.bannerView!.Creative);
+        Assert.False(w.M.Interstitial!.IsLoaded());
+        Assert.False(w.M.RewardedAd!.IsLoaded());
+        Assert.Null(w.M.TopBanner!.Creative);
 
         w.M.ShowRewarded();
         w.Host.Frames(30);
@@ -158,8 +157,8 @@ public class AdManagerTests
         w.Engine.Scenes.LoadNow("Empty");
         w.Host.Frames();
 
-        Assert.Same(manager, AdManager.instance);
-        AdManager.instance!.ShowInterstitailAds();
+        Assert.Same(manager, AdManager.Instance);
+        AdManager.Instance!.ShowInterstitialAds();
         w.Host.Frames();
         Assert.Equal(ShownAdKind.Interstitial, w.Device.ShownAd!.Kind);
         w.WatchAndClose();
@@ -171,14 +170,14 @@ public class AdManagerTests
     {
         using var w = new AdWorld();
         w.RunUntilReady();
-        var first = w.M.bannerView!;
+        var first = w.M.TopBanner!;
 
         w.M.ShowTopBanner();
         w.M.ShowBottomBanner();
-        w.M.ShowleftBanner();
+        w.M.ShowTopLeftBanner();
         w.M.ShowTopRightBanner();
         w.Host.Frames(3);
-        var second = w.M.bannerView!;
+        var second = w.M.TopBanner!;
 
         Assert.NotSame(first, second);
         Assert.False(first.IsDestroyed);
@@ -188,9 +187,9 @@ public class AdManagerTests
 
         var screen = w.Engine.Screen.Size;
         var top = w.Device.Surface.ScreenRectOf(second)!.Value;
-        var bottom = w.Device.Surface.ScreenRectOf(w.M.BottomView!)!.Value;
-        var left = w.Device.Surface.ScreenRectOf(w.M.TopLeftBannerView!)!.Value;
-        var right = w.Device.Surface.ScreenRectOf(w.M.TopRightBannerView!)!.Value;
+        var bottom = w.Device.Surface.ScreenRectOf(w.M.BottomBanner!)!.Value;
+        var left = w.Device.Surface.ScreenRectOf(w.M.TopLeftBanner!)!.Value;
+        var right = w.Device.Surface.ScreenRectOf(w.M.TopRightBanner!)!.Value;
         Assert.Equal(screen.X / 2, top.Center.X, 1);
         Assert.True(top.YMax > screen.Y - 10 && bottom.Y < 10, $"top {top}, bottom {bottom}");
         Assert.True(left.X < 10 && left.YMax > screen.Y - 10, $"top-left {left}");
@@ -204,7 +203,7 @@ public class AdManagerTests
         w.M.RemoveTopRightBanner();
         w.Host.Frames();
         Assert.True(second.IsDestroyed);
-        Assert.Same(second, w.M.bannerView);
+        Assert.Same(second, w.M.TopBanner);
         Assert.Equal([first], w.Device.BannersOnScreen);
         Assert.Equal(top, w.Device.Surface.ScreenRectOf(first));
     }
@@ -224,7 +223,7 @@ public class AdManagerTests
         Assert.All(w.Device.BannersOnScreen, b => Assert.False(b.IsDestroyed));
         int drawn = w.Engine.Overlay.Objects.Count(o => o.Name == "Banner" && o.ActiveInHierarchy);
         Assert.Equal(1, drawn);
-        Assert.NotNull(w.Device.Surface.ScreenRectOf(w.M.bannerView!));
+        Assert.NotNull(w.Device.Surface.ScreenRectOf(w.M.TopBanner!));
     }
 
     [Fact]
@@ -233,7 +232,7 @@ public class AdManagerTests
         using var w = new AdWorld(AdSimulationOptions.Instant with { LoadSeconds = 1 });
         w.M.RemoveTopBanner();
         w.Host.RunFor(2);
-        Assert.True(w.M.bannerView!.IsDestroyed);
+        Assert.True(w.M.TopBanner!.IsDestroyed);
         Assert.Empty(w.Device.BannersOnScreen);
     }
 }

@@ -32,11 +32,11 @@ public class AdShowcaseTests
 
         Assert.Equal([ShownAdKind.Interstitial, ShownAdKind.Rewarded, ShownAdKind.Video], kinds);
         Assert.Equal([BannerPosition.Top, BannerPosition.Bottom, BannerPosition.TopLeft, BannerPosition.TopRight], positions);
-        Assert.True(tour.NativePanel!.adNativePanel!.ActiveInHierarchy);
+        Assert.True(tour.NativePanel!.Panel!.ActiveInHierarchy);
         Assert.Null(w.Device.ShownAd);
         Assert.False(w.Engine.IsBlocked);
         Assert.Contains(w.Engine.Log.Lines, l => l.StartsWith("ad showcase: reward earned: 10 coins", StringComparison.Ordinal));
         Assert.Contains("ad showcase: every kind of ad has been shown", w.Engine.Log.Lines);
-        Assert.True(AdManager.instance!.bannerView!.IsOnScreen);
+        Assert.True(AdManager.Instance!.TopBanner!.IsOnScreen);
     }
 }

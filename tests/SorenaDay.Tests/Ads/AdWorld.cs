@@ -21,8 +21,7 @@ internal sealed class AdWorld : IDisposable
             if (withManager) Manager = AdManager.AddTo(scene);
         });
         Engine.Scenes.Register("Empty", _ => { });
-        Engine.Scenes.LoadNow(SceneName);
-        Host = new HeadlessHost(Engine);
+        Host = HeadlessScene.Open(Engine, SceneName).Host;
     }
 
     public GameEngine Engine { get; }
@@ -34,7 +33,7 @@ internal sealed class AdWorld : IDisposable
     /// <summary>Runs frames until the start-up interstitial and rewarded ad have loaded and the top banner is up.</summary>
     public void RunUntilReady()
     {
-        Assert.True(Host.RunUntil(() => M.interstitial!.IsLoaded() && M.rewardedAd!.IsLoaded() && M.bannerView!.IsOnScreen
+        Assert.True(Host.RunUntil(() => M.Interstitial!.IsLoaded() && M.RewardedAd!.IsLoaded() && M.TopBanner!.IsOnScreen
             && Device.Video.IsInitialized, 600), "the start-up ads did not load");
     }
 

@@ -22,7 +22,7 @@ public class RewardedAdTests
             w.Host.Frames();
             Assert.Equal(ShownAdKind.Rewarded, w.Device.ShownAd!.Kind);
             w.WatchAndClose();
-            Assert.True(w.Host.RunUntil(() => w.M.rewardedAd!.IsLoaded(), 120));
+            Assert.True(w.Host.RunUntil(() => w.M.RewardedAd!.IsLoaded(), 120));
         }
         w.Host.Frames();
         Assert.Equal(2500, w.Mm);
@@ -125,9 +125,9 @@ public class RewardedAdTests
         await w.Device.WhenIdle();
         w.Host.Frames();
         await w.Device.WhenIdle();
-        Assert.True(w.M.interstitial!.IsLoaded());
-        Assert.True(w.M.rewardedAd!.IsLoaded());
+        Assert.True(w.M.Interstitial!.IsLoaded());
+        Assert.True(w.M.RewardedAd!.IsLoaded());
         w.Host.Frames();
-        Assert.True(w.M.bannerView!.IsOnScreen);
+        Assert.True(w.M.TopBanner!.IsOnScreen);
     }
 }

@@ -55,13 +55,13 @@ public sealed class CharacterShopTests
         using var rig = ShopWith(0);
         int clicks = rig.Clicks("CarSelectionPanel");
 
-        rig.Shop.left();
+        rig.Shop.Previous();
         Assert.Equal(0, rig.Shop.Current);
         Assert.True(rig.Shown("Character0"));
 
         rig.Tap("RightButton");
         rig.Tap("RightButton");
-        rig.Shop.right();
+        rig.Shop.Next();
         Assert.Equal(2, rig.Shop.Current);
         Assert.True(rig.Shown("Character2"));
         Assert.False(rig.Shown("RightButton"));

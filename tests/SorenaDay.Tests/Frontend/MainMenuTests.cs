@@ -121,18 +121,18 @@ public sealed class MainMenuTests
         using var rig = new MenuRig(s => s.SetInt(PrefKeys.PP, 1));
         var music = rig.Component<AudioSource>("BackGroundMusic");
         rig.Tap("Settings");
-        rig.Menu._musicSlider.Value = 0.6f;
+        rig.Menu.MusicSlider.Value = 0.6f;
         rig.Host.Frames();
         Assert.Equal(0.6f, music.Volume);
 
         rig.Tap("MusicON");
-        Assert.Equal(0f, rig.Menu._musicSlider.Value);
+        Assert.Equal(0f, rig.Menu.MusicSlider.Value);
         Assert.Equal(0f, music.Volume);
         Assert.True(rig.Shown("MusicOFF"));
         Assert.False(rig.Shown("MusicON"));
 
         rig.Tap("MusicOFF");
-        Assert.Equal(0.6f, rig.Menu._musicSlider.Value);
+        Assert.Equal(0.6f, rig.Menu.MusicSlider.Value);
         Assert.Equal(0.6f, music.Volume);
         Assert.True(rig.Shown("MusicON"));
     }

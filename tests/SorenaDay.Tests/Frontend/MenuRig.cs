@@ -16,8 +16,7 @@ internal sealed class MenuRig : IDisposable
         Engine = new GameEngine(new EngineOptions { Store = Store });
         SorenaGame.Install(Engine, settings);
         beforeLoad?.Invoke(Engine);
-        Engine.Scenes.LoadNow(SorenaGame.MainMenu);
-        Host = new HeadlessHost(Engine);
+        Host = HeadlessScene.Open(Engine, SorenaGame.MainMenu).Host;
         Host.Frames(SettleFrames);
     }
 
@@ -34,8 +33,8 @@ internal sealed class MenuRig : IDisposable
     public Scene Scene => Engine.Scene!;
     public RecordingPlatform Platform => (RecordingPlatform)Engine.Platform;
 
-    public MainMenuScript Menu => Component<MainMenuScript>("MainMenuCanvas");
-    public CarSelection Shop => Component<CarSelection>("CarSelectionPanel");
+    public MainMenuController Menu => Component<MainMenuController>("MainMenuCanvas");
+    public CharacterShop Shop => Component<CharacterShop>("CarSelectionPanel");
     public LevelSelectionPanel Selection => Component<LevelSelectionPanel>("LevelSelection");
 
     public SceneObject Obj(string name) => Scene.FindAny(name) ?? throw new InvalidOperationException($"no object named {name}");

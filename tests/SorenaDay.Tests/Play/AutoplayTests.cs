@@ -62,8 +62,7 @@ public sealed class AutoplayTests
         var engine = new GameEngine(new EngineOptions { Store = store });
         SorenaGame.Install(engine);
         var pilot = Autoplay.Attach(engine, new AutoplayOptions { Report = null, PlayDayFromMenu = true });
-        engine.Scenes.LoadNow(SorenaGame.MainMenu);
-        var host = new HeadlessHost(engine);
+        var host = HeadlessScene.Open(engine, SorenaGame.MainMenu).Host;
 
         Assert.True(host.RunUntil(() => pilot.Results.Count >= 2 || engine.QuitRequested, 60 * 400));
         Assert.Equal(2, pilot.Results[0].Slot);
@@ -84,10 +83,9 @@ public sealed class AutoplayTests
         SorenaGame.Install(engine);
         var device = SorenaDay.Platform.Ads.AdDevice.Configure(engine, SorenaDay.Platform.Ads.AdSimulationOptions.Instant with { FillRate = 1 });
         var pilot = Autoplay.Attach(engine, new AutoplayOptions { Report = null, QuitAfterLevel = false });
-        engine.Scenes.LoadNow(SorenaGame.Gameplay);
-        var host = new HeadlessHost(engine);
+        var host = HeadlessScene.Open(engine, SorenaGame.Gameplay).Host;
 
-        Assert.True(host.RunUntil(() => TimeController.isTimeOver, 60 * 200));
+        Assert.True(host.RunUntil(() => TimeController.IsTimeOver, 60 * 200));
         Assert.True(host.RunUntil(() => engine.IsBlocked, 60));
         Assert.Empty(pilot.Results);
         Assert.True(host.RunUntil(() => !engine.IsBlocked, 60 * 30), "the ad was never closed");

@@ -8,7 +8,7 @@ namespace SorenaDay.Tests.Play;
 internal sealed class GameplayFixture
 {
     public GameEngine Engine { get; }
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; } = null!;
     public IPreferenceStore Store { get; }
 
     private GameplayFixture(Action<IPreferenceStore>? setup)
@@ -17,7 +17,6 @@ internal sealed class GameplayFixture
         setup?.Invoke(Store);
         Engine = new GameEngine(new EngineOptions { Store = Store });
         SorenaGame.Install(Engine);
-        Host = new HeadlessHost(Engine);
     }
 
     /// <summary>Loads "Gameplay" for <paramref name="slot"/> (stored under "Levels"), as the level selection does.</summary>
@@ -29,14 +28,14 @@ internal sealed class GameplayFixture
             s.SetInt(PrefKeys.SelectedCar, selectedCar);
             setup?.Invoke(s);
         });
-        f.Engine.Scenes.LoadNow(SorenaGame.Gameplay);
+        f.Host = HeadlessScene.Open(f.Engine, SorenaGame.Gameplay).Host;
         return f;
     }
 
     public Scene Scene => Engine.Scene!;
-    public Level_Manager Manager => Level_Manager.instance!;
+    public LevelManager Manager => LevelManager.Instance!;
     public TimeController Clock => Object("TimeController").GetComponent<TimeController>()!;
-    public Game_Play Menu => Object("GamePlay").GetComponent<Game_Play>()!;
+    public InLevelMenu Menu => Object("GamePlay").GetComponent<InLevelMenu>()!;
     public SceneObject Player => Scene.FindWithTag("Player")!;
 
     /// <summary>Any object of the scene by name, active or not.</summary>

@@ -38,7 +38,7 @@ public sealed class InLevelMenuTests
     public void Restart_reloads_the_same_slot_with_sound_on_and_asks_for_a_video_ad()
     {
         var f = GameplayFixture.Start(2);
-        Assert.True(f.Host.RunUntil(() => TimeController.isTimeOver, 60 * 125));
+        Assert.True(f.Host.RunUntil(() => TimeController.IsTimeOver, 60 * 125));
         var old = f.Scene;
         f.Tap("Fail_Penal Restart");
         f.Host.Frames();

@@ -1,4 +1,3 @@
-using SorenaDay.Engine;
 using SorenaDay.Play;
 
 namespace SorenaDay.Tests.Play;
@@ -15,20 +14,20 @@ public sealed class LevelManagerTests
         var m = f.Manager;
         for (int i = 0; i < 10; i++) Assert.Equal(i == slot, m.Levels[i]!.ActiveSelf);
 
-        var character = m.Character[car]!;
+        var character = m.Characters[car]!;
         Assert.Same(character, f.Player);
         Assert.Single(f.Scene.FindAllWithTag("Player"));
-        var start = m.Levels_Position[slot]!.Transform;
+        var start = m.LevelStarts[slot]!.Transform;
         Assert.Equal(start.Position, character.Transform.Position);
         Assert.Equal(start.Rotation, character.Transform.Rotation);
-        for (int i = 0; i < m.Character.Length; i++)
-            if (i != car) Assert.False(m.Character[i]!.ActiveSelf);
+        for (int i = 0; i < m.Characters.Length; i++)
+            if (i != car) Assert.False(m.Characters[i]!.ActiveSelf);
 
         Assert.Contains("Vichale No  " + car, f.Engine.Log.Lines);
         Assert.Contains("a = " + slot, f.Engine.Log.Lines);
 
         // The bar types one character per frame: the first in the frame of the call, all of it L - 1 frames later.
-        string text = Level_Manager.Instructions[slot];
+        string text = LevelManager.Instructions[slot];
         Assert.Equal(text[..1], f.InstructionText);
         f.Host.Frames(text.Length - 2);
         Assert.Equal(text[..^1], f.InstructionText);
@@ -63,8 +62,8 @@ public sealed class LevelManagerTests
     {
         var f = GameplayFixture.Start(2, car);
         f.Host.Frames(10);
-        Assert.Same(f.Manager.Character[0], f.Player);
-        Assert.Equal(f.Manager.Levels_Position[2]!.Transform.Position, f.Player.Transform.Position);
+        Assert.Same(f.Manager.Characters[0], f.Player);
+        Assert.Equal(f.Manager.LevelStarts[2]!.Transform.Position, f.Player.Transform.Position);
         Assert.Contains("Vichale No  " + car, f.Engine.Log.Lines);
         Assert.Empty(f.Engine.Errors);
     }

@@ -9,8 +9,7 @@ public sealed class NavigationGridTests
     /// <summary>A 10 m room split by a wall along x = 0 with a doorway at z 3..4, when <paramref name="doorway"/>.</summary>
     private static Scene Room(bool doorway)
     {
-        var engine = new GameEngine();
-        engine.Scenes.Register("room", scene =>
+        return HeadlessScene.Build(scene =>
         {
             void Solid(Vector3 centre, Vector3 size)
             {
@@ -33,9 +32,7 @@ public sealed class NavigationGridTests
             var zone = scene.Create("zone");
             zone.Transform.Position = new Vector3(-2.5f, 1, -2);
             zone.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1, 2, 1) });
-        });
-        engine.Scenes.LoadNow("room");
-        return engine.Scene!;
+        }, name: "room").Scene;
     }
 
     private static Bounds Goal(Vector3 at) => new(at - new Vector3(0.4f, 1, 0.4f), at + new Vector3(0.4f, 1, 0.4f));

@@ -32,7 +32,7 @@ public sealed class TimeControllerTests
 
         Assert.True(f.Host.RunUntil(() => f.Object("Fail_Penal").ActiveInHierarchy, 60 * 12));
         Assert.True(f.Clock.TimeLeft < 0f);
-        Assert.True(TimeController.isTimeOver);
+        Assert.True(TimeController.IsTimeOver);
         Assert.Equal(0f, f.Engine.Time.TimeScale);
         Assert.Equal(1, f.AdRequests("ShowInterstitailAds"));
         f.Host.Frames();
@@ -49,9 +49,9 @@ public sealed class TimeControllerTests
     public void Ten_more_seconds_after_a_failure_run_once_time_runs_and_can_fail_again()
     {
         var f = GameplayFixture.Start(6);
-        Assert.True(f.Host.RunUntil(() => TimeController.isTimeOver, 60 * 130));
-        f.Clock.starton_failtime();
-        Assert.False(TimeController.isTimeOver);
+        Assert.True(f.Host.RunUntil(() => TimeController.IsTimeOver, 60 * 130));
+        f.Clock.GrantExtraTime();
+        Assert.False(TimeController.IsTimeOver);
         f.Host.Frames(60);
         Assert.Equal(10f, f.Clock.TimeLeft);
 
@@ -60,7 +60,7 @@ public sealed class TimeControllerTests
         Assert.Equal("00:10", f.CountdownText);
         f.Host.Frames();
         Assert.Equal("00:09", f.CountdownText);
-        Assert.True(f.Host.RunUntil(() => TimeController.isTimeOver, 60 * 11));
+        Assert.True(f.Host.RunUntil(() => TimeController.IsTimeOver, 60 * 11));
         Assert.Equal(2, f.AdRequests("ShowInterstitailAds"));
         Assert.Equal(0f, f.Engine.Time.TimeScale);
     }
@@ -74,7 +74,7 @@ public sealed class TimeControllerTests
         f.Host.Frames(600);
         Assert.Equal("00:03", f.CountdownText);
         Assert.False(f.Object("Fail_Penal").ActiveInHierarchy);
-        Assert.False(TimeController.isTimeOver);
+        Assert.False(TimeController.IsTimeOver);
         Assert.Equal(0, f.AdRequests("ShowInterstitailAds"));
     }
 
@@ -82,10 +82,10 @@ public sealed class TimeControllerTests
     public void Failure_of_one_level_does_not_leak_into_the_next_scene()
     {
         var f = GameplayFixture.Start(2);
-        Assert.True(f.Host.RunUntil(() => TimeController.isTimeOver, 60 * 125));
+        Assert.True(f.Host.RunUntil(() => TimeController.IsTimeOver, 60 * 125));
         f.Menu.OnClickFunction("Restart");
         f.Host.Frames();
-        Assert.False(TimeController.isTimeOver);
+        Assert.False(TimeController.IsTimeOver);
         Assert.Equal(1f, f.Engine.Time.TimeScale);
         Assert.False(f.Object("Fail_Penal").ActiveInHierarchy);
         Assert.Equal(1f, f.Engine.Audio.ListenerVolume);

@@ -11,27 +11,26 @@ public sealed class CameraTests
         public Rig(Action<Scene, Rig> build)
         {
             Engine.Scenes.Register("cameras", s => build(s, this));
-            Engine.Scenes.LoadNow("cameras");
-            Host = new HeadlessHost(Engine);
+            Host = HeadlessScene.Open(Engine, "cameras").Host;
         }
 
         public GameEngine Engine { get; } = new();
         public HeadlessHost Host { get; }
         public ManualInput Input => Host.Input;
-        public CameraMove Orbit = null!;
-        public CameraMove2 Turntable = null!;
+        public ShopOrbitCamera Orbit = null!;
+        public MenuTurntableCamera Turntable = null!;
         public Camera Cam = null!;
         public SceneObject Target = null!;
     }
 
-    private static Rig OrbitRig(Action<CameraMove>? configure = null, Vector3? startEuler = null, bool withCamera = true) => new((scene, r) =>
+    private static Rig OrbitRig(Action<ShopOrbitCamera>? configure = null, Vector3? startEuler = null, bool withCamera = true) => new((scene, r) =>
     {
         r.Target = scene.Create("target");
         r.Target.Transform.Position = new Vector3(1f, 0f, 2f);
         var cam = scene.Create("orbit");
         cam.Transform.EulerAngles = startEuler ?? new Vector3(20f, 40f, 0f);
         if (withCamera) r.Cam = cam.AddComponent<Camera>();
-        var orbit = new CameraMove { target = r.Target.Transform, canDrag = true };
+        var orbit = new ShopOrbitCamera { Target = r.Target.Transform, CanDrag = true };
         configure?.Invoke(orbit);
         r.Orbit = cam.AddComponent(orbit);
     });
@@ -41,7 +40,7 @@ public sealed class CameraTests
     {
         var r = OrbitRig();
         r.Host.Frames();
-        Assert.Equal(5f, r.Orbit.distance);
+        Assert.Equal(5f, r.Orbit.Distance);
         Assert.Equal(40f, r.Orbit.Angles.X, 3);
         Assert.Equal(20f, r.Orbit.Angles.Y, 3);
         var lookAt = new Vector3(1f, 0f, 2f);
@@ -57,7 +56,7 @@ public sealed class CameraTests
     [Fact]
     public void A_garage_orbit_keeps_the_yaw_it_started_with()
     {
-        var r = OrbitRig(o => o.isGarage = true);
+        var r = OrbitRig(o => o.KeepsStartingYaw = true);
         r.Host.RunFor(1f);
         Assert.Equal(40f, r.Orbit.Angles.X, 3);
     }
@@ -68,16 +67,16 @@ public sealed class CameraTests
     [InlineData(6f, -0.5f, 5f)]
     public void The_scroll_wheel_zooms_in_proportion_to_the_distance_within_the_limits(float start, float scroll, float expected)
     {
-        var r = OrbitRig(o => o.distance = start);
+        var r = OrbitRig(o => o.Distance = start);
         r.Input.AddScroll(scroll);
         r.Host.Frames();
-        Assert.Equal(expected, r.Orbit.distance, 4);
+        Assert.Equal(expected, r.Orbit.Distance, 4);
     }
 
     [Fact]
     public void Dragging_turns_the_orbit_and_the_pitch_stops_at_its_limit()
     {
-        var r = OrbitRig(o => { o.xSpeed = 10f; o.ySpeed = 10f; }, new Vector3(30f, 0f, 0f));
+        var r = OrbitRig(o => { o.YawSpeed = 10f; o.PitchSpeed = 10f; }, new Vector3(30f, 0f, 0f));
         r.Host.RunFor(0.4f);
         var from = new Vector2(600f, 400f);
 
@@ -95,7 +94,7 @@ public sealed class CameraTests
     [Fact]
     public void Spreading_two_fingers_moves_the_camera_away_even_past_the_limit_for_one_frame()
     {
-        var r = OrbitRig(o => { o.distance = 10f; o.pinchSpeed = 1f; });
+        var r = OrbitRig(o => { o.Distance = 10f; o.PinchSpeed = 1f; });
         r.Host.RunFor(0.4f);
         r.Input.Press(0, new Vector2(600f, 400f));
         r.Input.Press(1, new Vector2(700f, 400f));
@@ -105,20 +104,20 @@ public sealed class CameraTests
         r.Input.MoveTo(1, new Vector2(720f, 400f));
         r.Host.Frames();
         // d = |(-20, 0) - (20, 0)| = 40; 40 × 1 / 10 = 4.
-        Assert.Equal(14f, r.Orbit.distance, 4);
+        Assert.Equal(14f, r.Orbit.Distance, 4);
         Assert.Equal(14f, Vector3.Distance(r.Orbit.Transform.Position, r.Target.Transform.Position), 3);
 
         r.Input.MoveTo(0, new Vector2(590f, 400f));
         r.Input.MoveTo(1, new Vector2(710f, 400f));
         r.Host.Frames();
         // The next frame clamps first, then the closing pinch takes 2.
-        Assert.Equal(8f, r.Orbit.distance, 4);
+        Assert.Equal(8f, r.Orbit.Distance, 4);
     }
 
     [Fact]
     public void With_speed_0_the_orbit_turns_but_stays_where_it_is()
     {
-        var r = OrbitRig(o => o.cameraSpeed = 0);
+        var r = OrbitRig(o => o.FollowSpeed = 0);
         var start = r.Orbit.Transform.Position;
         r.Host.RunFor(0.4f);
         Assert.Equal(start, r.Orbit.Transform.Position);
@@ -133,14 +132,14 @@ public sealed class CameraTests
     {
         var r = OrbitRig(o =>
         {
-            o.distance = 7f;
-            o.canDrag = missing != "no drag";
-            if (missing == "no target") o.target = null;
+            o.Distance = 7f;
+            o.CanDrag = missing != "no drag";
+            if (missing == "no target") o.Target = null;
         }, withCamera: missing != "no camera");
         var start = r.Orbit.Transform.Position;
         r.Input.AddScroll(0.5f);
         r.Host.RunFor(0.5f);
-        Assert.Equal(7f, r.Orbit.distance);
+        Assert.Equal(7f, r.Orbit.Distance);
         Assert.Equal(start, r.Orbit.Transform.Position);
     }
 
@@ -152,7 +151,7 @@ public sealed class CameraTests
         cam.Transform.Position = new Vector3(2f, 3f, -10f);
         cam.Transform.LookAt(r.Target.Transform.Position);
         r.Cam = cam.AddComponent(new Camera { FieldOfView = 60f });
-        r.Turntable = cam.AddComponent(new CameraMove2 { vehicleRoot = r.Target.Transform });
+        r.Turntable = cam.AddComponent(new MenuTurntableCamera { Pivot = r.Target.Transform });
     });
 
     [Fact]

@@ -6,11 +6,11 @@ namespace SorenaDay.Tests.World;
 
 public sealed class HouseTests
 {
-    private static (WorldScene World, HouseLayout House, RigidBody Walker) HouseWithWalker()
+    private static (HeadlessScene World, HouseLayout House, RigidBody Walker) HouseWithWalker()
     {
         HouseLayout house = null!;
         RigidBody walker = null!;
-        var world = new WorldScene(scene =>
+        var world = HeadlessScene.Build(scene =>
         {
             house = House.Build(scene);
             // Shaped like the walking character: a 0.6 m ball at knee-to-chest height.
@@ -22,7 +22,7 @@ public sealed class HouseTests
         return (world, house, walker);
     }
 
-    private static Vector3 Walk(WorldScene world, RigidBody walker, Vector3 from, Vector3 to, float speed = 2.5f)
+    private static Vector3 Walk(HeadlessScene world, RigidBody walker, Vector3 from, Vector3 to, float speed = 2.5f)
     {
         walker.Transform.Position = from;
         world.Host.Frames();
@@ -105,7 +105,7 @@ public sealed class WashingMachineTests
     public void The_machine_stays_open_and_silent_until_a_level_turns_it_on_and_closes_it()
     {
         HouseLayout house = null!;
-        var world = new WorldScene(scene => house = House.Build(scene));
+        var world = HeadlessScene.Build(scene => house = House.Build(scene));
         var machine = house.Machine;
         var anim = machine.GetComponent<Animator>()!;
         var hum = machine.GetComponent<AudioSource>()!;

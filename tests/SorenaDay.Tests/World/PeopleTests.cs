@@ -22,7 +22,7 @@ public sealed class PeopleTests
     {
         var bed = new BedPlace(new Vector3(2f, 0f, 5f), 90f, 0.5f, 0.95f);
         SceneObject child = null!;
-        var world = new WorldScene(scene => child = People.BuildChild(scene, null, bed));
+        var world = HeadlessScene.Build(scene => child = People.BuildChild(scene, null, bed));
         world.Host.RunFor(2f);
         var head = Find(child, "Head");
         Assert.InRange(head.Y, 0.5f, 0.9f);
@@ -45,7 +45,7 @@ public sealed class PeopleTests
     public void Walking_swings_the_legs_and_standing_still_does_not()
     {
         SceneObject p = null!;
-        var world = new WorldScene(scene => p = People.BuildPlayable(scene, 0));
+        var world = HeadlessScene.Build(scene => p = People.BuildPlayable(scene, 0));
         var anim = p.GetComponent<Animator>()!;
         float Spread() => MathF.Abs(Find(p, "LegL").Z - FindObject(p, "LegL")!.Transform.TransformPoint(new Vector3(0, -0.8f, 0)).Z);
         world.Host.RunFor(1f);
@@ -73,7 +73,7 @@ public sealed class PeopleTests
         foreach (var f in HumanRig.Flags.Append("none"))
         {
             SceneObject p = null!;
-            var world = new WorldScene(scene => p = People.BuildPlayable(scene, 1));
+            var world = HeadlessScene.Build(scene => p = People.BuildPlayable(scene, 1));
             if (f != "none") p.GetComponent<Animator>()!.SetBool(f, true);
             world.Host.RunFor(0.6f);
             hands[f] = (FindObject(p, "ShoulderL")!.Transform.TransformPoint(new Vector3(0, -0.55f, 0)),

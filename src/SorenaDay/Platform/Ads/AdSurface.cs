@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SorenaDay.Engine;
-using SorenaDay.Scenes;
+using SorenaDay.Ui;
 
 namespace SorenaDay.Platform.Ads;
 

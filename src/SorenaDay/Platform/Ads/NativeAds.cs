@@ -74,6 +74,7 @@ public sealed class NativeAd
     public bool IsTest { get; }
 
     public Texture2D IconTexture => _creative.Icon;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Every ad hands out its own logo, as a network's ad object does")]
     public Texture2D AdChoicesLogoTexture => AdCreative.AdChoicesLogo;
 
     /// <summary>The headline; a test ad says so.</summary>

@@ -12,7 +12,7 @@ internal static class GuidanceArrowModel
     /// <summary>Height above the floor at which the arrow floats; the checkpoints hang at the same height, so it stays level.</summary>
     public const float Height = 2.2f;
 
-    public static ArrowController Build(Scene scene)
+    public static WalkingGuidanceArrow Build(Scene scene)
     {
         var arrow = scene.Create("Arrow");
         arrow.AddComponent(new HoverAbove { Height = Height });
@@ -26,6 +26,6 @@ internal static class GuidanceArrowModel
         head.Transform.LocalRotation = MathUtil.Euler(90f, 0, 0);
         head.Transform.LocalScale = new Vector3(0.52f, 0.38f, 0.09f);
         head.AddComponent(new MeshRenderer { Mesh = MeshFactory.Cone, Color = ArrowColor, Unlit = true });
-        return arrow.AddComponent<ArrowController>();
+        return arrow.AddComponent<WalkingGuidanceArrow>();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SorenaDay.Engine;
 using SorenaDay.Play;
+using SorenaDay.Ui;
 
 namespace SorenaDay.Scenes.Gameplay;
 
@@ -8,7 +9,7 @@ namespace SorenaDay.Scenes.Gameplay;
 internal sealed class Hud
 {
     public required SceneObject Canvas { get; init; }
-    public required Dialough Instruction { get; init; }
+    public required InstructionBar Instruction { get; init; }
     public required UiText Countdown { get; init; }
     public required Button PauseButton { get; init; }
     public required SceneObject Note { get; init; }
@@ -22,7 +23,7 @@ internal sealed class Hud
     private static readonly Color BarColor = Color.Hex("#2d2240d9");
     private static readonly Color Dim = Color.Hex("#140c1ca6");
 
-    public static Hud Build(Scene scene, Game_Play menu)
+    public static Hud Build(Scene scene, InLevelMenu menu)
     {
         var canvas = UiKit.Canvas(scene, "HUD");
 
@@ -37,7 +38,7 @@ internal sealed class Hud
         // The top middle belongs to the ad banner: the instruction runs along the bottom, between the stick and the edge.
         var bar = UiKit.Panel(canvas, "Instruction Bar", Anchor.Bottom, new Vector2(60, 22), new Vector2(720, 86), BarColor, 24f);
         var barText = UiKit.Text(bar, "Instruction Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-44, -14), 26f, Color.White, TextAlign.Center, shadow: true);
-        var dialough = bar.AddComponent(new Dialough { DlgBar_Text = barText });
+        var dialough = bar.AddComponent(new InstructionBar { Text = barText });
 
         // Countdown, top right.
         var clock = UiKit.Panel(canvas, "Countdown", Anchor.TopRight, new Vector2(-22, -18), new Vector2(176, 88), BarColor, 24f);
@@ -62,7 +63,7 @@ internal sealed class Hud
         var panels = UiKit.Canvas(scene, "Menu Panels", 10);
         var pausePanel = Panel(panels, "Pause_Penal", "Paused", null, UiKit.Ink,
             ("Resume", "Resume", UiKit.Good), ("Restart", "Restart", UiKit.Accent), ("Home", "Home", UiKit.Sky), menu);
-        var complete = Panel(panels, "Complete_Penal", "Level Complete!", $"+{Level_Manager.Reward} coins", Color.Hex("#3f9a3d"),
+        var complete = Panel(panels, "Complete_Penal", "Level Complete!", $"+{LevelManager.Reward} coins", Color.Hex("#3f9a3d"),
             ("Next", "Next", UiKit.Good), ("Restart", "Restart", UiKit.Accent), ("Home", "Home", UiKit.Sky), menu);
         var fail = Panel(panels, "Fail_Penal", "Time's Up!", "The chore was not done in time.", Color.Hex("#d2473f"),
             ("Restart", "Try Again", UiKit.Accent), ("Home", "Home", UiKit.Sky), null, menu);
@@ -85,7 +86,7 @@ internal sealed class Hud
 
     private static SceneObject Panel(SceneObject canvas, string name, string title, string? subtitle, Color titleColor,
         (string Name, string Label, Color Color) first, (string Name, string Label, Color Color) second,
-        (string Name, string Label, Color Color)? third, Game_Play menu)
+        (string Name, string Label, Color Color)? third, InLevelMenu menu)
     {
         var panel = UiKit.Fullscreen(canvas, name, Dim);
         int buttons = third is null ? 2 : 3;

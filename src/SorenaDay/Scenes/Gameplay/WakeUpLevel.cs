@@ -31,15 +31,15 @@ internal static class WakeUpLevel
         ctx.Start.Transform.Rotation = MathUtil.Euler(0f, MathF.Atan2(towardChild.X, towardChild.Z) * MathUtil.Rad2Deg, 0f);
 
         level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
-        level.AddComponent(new First_Level
+        level.AddComponent(new WakeUpSteps
         {
-            WakeText = ctx.Hud.Note,
-            layingChild = child,
-            LayingMans = husband,
-            WakeTriggerObject = zone1,
-            WakeTriggerObject2 = zone2,
-            waikobjectEffect1 = effect1,
-            waikobjectEffect2 = effect2,
+            TextNote = ctx.Hud.Note,
+            SleepingChild = child,
+            SleepingHusband = husband,
+            ChildZone = zone1,
+            HusbandZone = zone2,
+            ChildMarker = effect1,
+            HusbandMarker = effect2,
         });
     }
 

@@ -59,7 +59,7 @@ internal static class MenuBackdrop
         cam.Transform.Position = Pivot + new Vector3(4f, 5f, -25f);
         cam.Transform.LookAt(Pivot + new Vector3(9f, 2.8f, 0f));
         cam.AddComponent(new Camera { FieldOfView = 60f, Background = Sky, Far = 320f, Depth = 0 });
-        cam.AddComponent(new CameraMove2 { cameraRotateSpeed = 5f, vehicleRoot = pivot.Transform });
+        cam.AddComponent(new MenuTurntableCamera { RotateSpeed = 5f, Pivot = pivot.Transform });
         return cam;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SorenaDay.Engine;
 using SorenaDay.Props;
+using SorenaDay.Ui;
 
 namespace SorenaDay.Scenes.MainMenu;
 
@@ -42,8 +43,8 @@ internal static class MenuStyle
     }
 
     /// <summary>Makes a panel slide in from an edge whenever it appears.</summary>
-    public static UI_SlideIn SlideIn(SceneObject panel, SlideType from) =>
-        panel.AddComponent(new UI_SlideIn { slideType = from, smooth = Slide });
+    public static SlidingPanel SlideIn(SceneObject panel, SlideEdge from) =>
+        panel.AddComponent(new SlidingPanel { Edge = from, Smoothing = Slide });
 
     /// <summary>A picture that is only decoration: it never takes a touch meant for the button under it.</summary>
     public static UiImage Icon(SceneObject parent, string name, Texture2D texture, Anchor anchor, Vector2 position, float size, Color? tint = null)

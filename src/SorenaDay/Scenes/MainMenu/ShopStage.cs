@@ -47,23 +47,23 @@ internal sealed class ShopStage
         cam.Transform.Rotation = MathUtil.Euler(10f, OpeningYaw, 0f);
         cam.Transform.Position = Spot + new Vector3(0f, PodiumTop + 0.75f, 0f) - cam.Transform.Forward * 3.8f;
         cam.AddComponent(new Camera { FieldOfView = 60f, Depth = 10, Background = Color.Hex("#cde7f5"), Far = 320f });
-        cam.AddComponent(new CameraMove
+        cam.AddComponent(new ShopOrbitCamera
         {
-            target = characters.Transform,
-            distance = 3.8f,
-            minDistance = 2.6f,
-            maxDistance = 7f,
+            Target = characters.Transform,
+            Distance = 3.8f,
+            MinDistance = 2.6f,
+            MaxDistance = 7f,
             // Pixels of drag to degrees: a full turn is about two screen widths of mouse travel.
-            xSpeed = 14f,
-            ySpeed = 8f,
-            pinchSpeed = 0.2f,
-            yMinLimit = 2,
-            yMaxLimit = 40,
+            YawSpeed = 14f,
+            PitchSpeed = 8f,
+            PinchSpeed = 0.2f,
+            MinPitch = 2,
+            MaxPitch = 40,
             // Aimed below the middle of the figure, so she stands clear of the price tag and the buy button.
-            yOffset = 0.75f,
-            canDrag = true,
-            isGarage = false,
-            newXValue = OpeningYaw,
+            TargetHeight = 0.75f,
+            CanDrag = true,
+            KeepsStartingYaw = false,
+            StartYaw = OpeningYaw,
         });
         cam.SetActive(false);
 

@@ -183,9 +183,9 @@ public sealed class WorldBuilder
 
     /// <summary>
     /// A door leaf in a doorway centred on <paramref name="center"/> (floor level), hinged at one jamb, with its trigger, sound and
-    /// <see cref="Gate"/>. The leaf swings by <paramref name="swing"/> degrees (sign picks the side) for "DoorOpen", back for "Close".
+    /// <see cref="SwingDoor"/>. The leaf swings by <paramref name="swing"/> degrees (sign picks the side) for "DoorOpen", back for "Close".
     /// </summary>
-    public Gate Door(string name, Vector3 center, bool alongX, float width, float swing, Color leafColor)
+    public SwingDoor Door(string name, Vector3 center, bool alongX, float width, float swing, Color leafColor)
     {
         var root = Scene.Create("Door_" + name, Root);
         root.Transform.Position = center;
@@ -208,7 +208,7 @@ public sealed class WorldBuilder
 
         var anim = hinge.AddComponent<Animator>();
         anim.Driver = DoorSwing(swing);
-        var gate = root.AddComponent(new Gate { anm = anim, door = GameSounds.Door, chal = source });
+        var gate = root.AddComponent(new SwingDoor { DoorAnimator = anim, DoorSound = GameSounds.Door, SoundSource = source });
         return gate;
     }
 

@@ -5,13 +5,13 @@ using SorenaDay.Scenes.World;
 
 namespace SorenaDay.Tests.World;
 
-public sealed class GateTests
+public sealed class SwingDoorTests
 {
-    private static (WorldScene World, Gate Gate, RigidBody Walker) DoorAndWalker(string tag)
+    private static (HeadlessScene World, SwingDoor Gate, RigidBody Walker) DoorAndWalker(string tag)
     {
-        Gate gate = null!;
+        SwingDoor gate = null!;
         RigidBody walker = null!;
-        var world = new WorldScene(scene =>
+        var world = HeadlessScene.Build(scene =>
         {
             var root = scene.Create("World");
             var builder = new WorldBuilder(scene, root, new List<Bounds>());
@@ -25,23 +25,23 @@ public sealed class GateTests
         return (world, gate, walker);
     }
 
-    private static float LeafAngle(Gate gate) => MathUtil.DeltaAngle(0f, gate.anm.Transform.LocalEulerAngles.Y);
+    private static float LeafAngle(SwingDoor gate) => MathUtil.DeltaAngle(0f, gate.DoorAnimator.Transform.LocalEulerAngles.Y);
 
     [Fact]
     public void The_player_opens_the_door_with_its_sound_on_every_entry_and_closes_it_on_every_exit()
     {
         var (world, gate, walker) = DoorAndWalker("Player");
         var states = new List<string>();
-        string last = gate.anm.State;
+        string last = gate.DoorAnimator.State;
         void Walk(float vz, float seconds)
         {
             walker.Velocity = new Vector3(0, 0, vz);
             for (int i = 0; i < (int)(seconds * 60); i++)
             {
                 world.Host.Frames();
-                if (gate.anm.State == last) continue;
-                states.Add(gate.anm.State);
-                last = gate.anm.State;
+                if (gate.DoorAnimator.State == last) continue;
+                states.Add(gate.DoorAnimator.State);
+                last = gate.DoorAnimator.State;
             }
         }
 
@@ -67,7 +67,7 @@ public sealed class GateTests
         var (world, gate, walker) = DoorAndWalker("Player2");
         walker.Velocity = new Vector3(0, 0, 2f);
         world.Host.RunFor(4f);
-        Assert.Equal("Idle", gate.anm.State);
+        Assert.Equal("Idle", gate.DoorAnimator.State);
         Assert.DoesNotContain("Door Open", world.Engine.Log.Lines);
         Assert.Empty(world.Engine.Audio.Played);
         Assert.True(walker.Transform.Position.Z > 3f);

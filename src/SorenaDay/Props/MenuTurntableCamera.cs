@@ -4,15 +4,15 @@ using SorenaDay.Engine;
 namespace SorenaDay.Props;
 
 /// <summary>Turntable camera: keeps circling a root object slowly, faster while a finger drags, and zooms in a little during the drag.</summary>
-public class CameraMove2 : Behaviour
+public class MenuTurntableCamera : Behaviour
 {
-    public float cameraRotateSpeed = 5f;
-    public Transform? vehicleRoot;
+    public float RotateSpeed = 5f;
+    public Transform? Pivot;
 
-    private float x;
+    private float _turn;
 
     /// <summary>The current turn in degrees per frame.</summary>
-    internal float Turn => x;
+    internal float Turn => _turn;
 
     protected override void OnFrame()
     {
@@ -24,7 +24,7 @@ public class CameraMove2 : Behaviour
             var t = input.GetTouch(0);
             if (t.Phase == TouchPhase.Moved)
             {
-                x = MathUtil.Lerp(x, Math.Clamp(t.DeltaPosition.X, -2f, 2f) * cameraRotateSpeed, 3f * dt);
+                _turn = MathUtil.Lerp(_turn, Math.Clamp(t.DeltaPosition.X, -2f, 2f) * RotateSpeed, 3f * dt);
                 if (cam is not null)
                 {
                     cam.FieldOfView = Math.Clamp(cam.FieldOfView, 50f, 60f);
@@ -34,9 +34,9 @@ public class CameraMove2 : Behaviour
         }
         else
         {
-            x = MathUtil.Lerp(x, cameraRotateSpeed * 0.02f, 3f * dt);
+            _turn = MathUtil.Lerp(_turn, RotateSpeed * 0.02f, 3f * dt);
             if (cam is not null) cam.FieldOfView = MathUtil.Lerp(cam.FieldOfView, 60f, dt);
         }
-        if (vehicleRoot is not null) Transform.RotateAround(vehicleRoot.Position, Vector3.UnitY, x);
+        if (Pivot is not null) Transform.RotateAround(Pivot.Position, Vector3.UnitY, _turn);
     }
 }

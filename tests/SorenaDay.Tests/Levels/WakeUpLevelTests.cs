@@ -4,7 +4,7 @@ using SorenaDay.Tests.Play;
 
 namespace SorenaDay.Tests.Levels;
 
-public sealed class FirstLevelTests
+public sealed class WakeUpLevelTests
 {
     private const string ChildNote = "Hurry Up, Child, you are getting late for the school.";
     private const string HusbandNote = "Now, Go to your room and Wake your Sweet Husband for office.";

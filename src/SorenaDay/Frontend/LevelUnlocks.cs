@@ -5,10 +5,10 @@ namespace SorenaDay.Frontend;
 
 #pragma warning disable CS8981 // the scene knows the lock display by this name
 /// <summary>The level lock display: makes the level buttons of every slot reached so far pressable, once per menu load.</summary>
-public class unlock : Behaviour
+public class LevelUnlocks : Behaviour
 #pragma warning restore CS8981
 {
-    public SceneObject[] Locks = [];
+    public SceneObject[] LevelButtons = [];
 
     protected override void OnFirstRun()
     {
@@ -16,9 +16,9 @@ public class unlock : Behaviour
         int reached = store.GetInt(PrefKeys.Unlock);
         if (store.GetInt(PrefKeys.UnlockStatus) < reached) store.SetInt(PrefKeys.UnlockStatus, reached);
         // Slot 0 is always open, even when a damaged save holds a negative value here.
-        for (int i = 0; i <= Math.Max(0, store.GetInt(PrefKeys.UnlockStatus)) && i < Locks.Length; i++)
+        for (int i = 0; i <= Math.Max(0, store.GetInt(PrefKeys.UnlockStatus)) && i < LevelButtons.Length; i++)
         {
-            var button = Locks[i].GetComponent<Button>();
+            var button = LevelButtons[i].GetComponent<Button>();
             if (button is not null) button.Interactable = true;
         }
     }

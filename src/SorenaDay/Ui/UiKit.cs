@@ -1,7 +1,7 @@
 using System.Numerics;
 using SorenaDay.Engine;
 
-namespace SorenaDay.Scenes;
+namespace SorenaDay.Ui;
 
 /// <summary>Where a widget hangs in its parent: the anchor and pivot presets scenes use.</summary>
 public enum Anchor

@@ -6,7 +6,7 @@ using Delay = SorenaDay.Engine.Wait;
 namespace SorenaDay.Props;
 
 /// <summary>A group of footprints that light up yellow one after another toward the next place of a chore, then flash red and run again.</summary>
-public sealed class ColorChange : Behaviour
+public sealed class FootstepTrail : Behaviour
 {
     private static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
     private static readonly Color Red = new(1f, 0f, 0f, 1f);
@@ -17,10 +17,10 @@ public sealed class ColorChange : Behaviour
     protected override void OnFirstRun()
     {
         foreach (var foot in Feet) foot.SetActive(false);
-        StartSequence(Wait());
+        StartSequence(LightUp());
     }
 
-    private IEnumerator<Delay> Wait()
+    private IEnumerator<Delay> LightUp()
     {
         yield return Delay.For(1f);
         int k = 0;
@@ -47,7 +47,7 @@ public sealed class ColorChange : Behaviour
     /// Builds an (active) footprint group under <paramref name="parent"/>: prints every <paramref name="stride"/> metres along the
     /// floor path through <paramref name="points"/>, alternating left and right feet, each turned the way it walks.
     /// </summary>
-    public static ColorChange Build(Scene scene, string name, IReadOnlyList<Vector3> points, SceneObject? parent = null, float stride = 0.55f)
+    public static FootstepTrail Build(Scene scene, string name, IReadOnlyList<Vector3> points, SceneObject? parent = null, float stride = 0.55f)
     {
         var group = scene.Create(name, parent);
         var feet = new List<SceneObject>();
@@ -78,7 +78,7 @@ public sealed class ColorChange : Behaviour
             carry = stride - ((len - carry) % stride);
             if (carry >= stride - 1e-4f) carry = 0f;
         }
-        var cc = group.AddComponent(new ColorChange { Feet = feet.ToArray() });
+        var cc = group.AddComponent(new FootstepTrail { Feet = feet.ToArray() });
         return cc;
     }
 

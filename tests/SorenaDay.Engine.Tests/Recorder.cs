@@ -1,19 +1,5 @@
 namespace SorenaDay.Engine.Tests;
 
-/// <summary>Starts a headless engine on one scene built by the test (loaded before frame 1, so its start-up is frame 0).</summary>
-internal static class World
-{
-    public static HeadlessHost Start(Action<Scene> build, float step = 1f / 60f, GameEngine? engine = null)
-    {
-        engine ??= new GameEngine();
-        engine.Scenes.Register("test", build);
-        engine.Scenes.LoadNow("test");
-        return new HeadlessHost(engine, step);
-    }
-
-    public static long Frame(this HeadlessHost host) => host.Engine.Time.FrameCount;
-}
-
 /// <summary>A behaviour that writes every callback it gets, with the frame, into a shared list.</summary>
 internal sealed class Recorder : Behaviour
 {

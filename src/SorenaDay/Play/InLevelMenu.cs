@@ -4,46 +4,46 @@ using SorenaDay.Engine;
 namespace SorenaDay.Play;
 
 /// <summary>The in-level menu behind the pause button and the pause, complete and fail panels' buttons.</summary>
-public class Game_Play : Behaviour
+public class InLevelMenu : Behaviour
 {
-    public SceneObject? Pause_Penal;
+    public SceneObject? PausePanel;
 
     /// <summary>A level is left frozen (pause, completion, failure), so every start of the scene runs time again.</summary>
     protected override void OnFirstRun() => Engine.Time.TimeScale = 1f;
 
     /// <summary>Runs the menu entry a button names: "Pause", "Resume", "Restart", "Home" or "Next"; any other name does nothing.</summary>
-    public void OnClickFunction(string Name)
+    public void OnClickFunction(string entry)
     {
         var engine = Engine;
-        switch (Name)
+        switch (entry)
         {
             case "Pause":
-                buttonClicked();
-                Pause_Penal!.SetActive(true);
-                AdManager.instance?.ShowInterstitailAds();
+                PlayClick();
+                PausePanel!.SetActive(true);
+                AdManager.Instance?.ShowInterstitialAds();
                 engine.Audio.ListenerVolume = 0f;
                 engine.Time.TimeScale = 0f;
                 break;
             case "Resume":
-                buttonClicked();
-                Pause_Penal!.SetActive(false);
+                PlayClick();
+                PausePanel!.SetActive(false);
                 engine.Audio.ListenerVolume = 1f;
                 engine.Time.TimeScale = 1f;
                 break;
             case "Restart":
-                buttonClicked();
+                PlayClick();
                 engine.Audio.ListenerVolume = 1f;
                 engine.Scenes.Reload();
-                AdManager.instance?.ShowOstraAds();
+                AdManager.Instance?.ShowVideoAds();
                 break;
             case "Home":
-                buttonClicked();
+                PlayClick();
                 engine.Scenes.Load(SorenaGame.MainMenu);
                 engine.Audio.ListenerVolume = 1f;
-                AdManager.instance?.ShowInterstitailAds();
+                AdManager.Instance?.ShowInterstitialAds();
                 break;
             case "Next":
-                buttonClicked();
+                PlayClick();
                 engine.Audio.ListenerVolume = 1f;
                 int levels = engine.Store.GetInt(PrefKeys.Levels);
                 // A hand-edited maximum stays put instead of wrapping round to a negative slot.
@@ -51,11 +51,11 @@ public class Game_Play : Behaviour
                 engine.Store.SetInt(PrefKeys.Levels, levels);
                 engine.Scenes.Load(levels >= 10 ? SorenaGame.MainMenu : SorenaGame.Gameplay);
                 engine.Time.TimeScale = 1f;
-                AdManager.instance?.ShowInterstitailAds();
+                AdManager.Instance?.ShowInterstitialAds();
                 break;
         }
     }
 
     /// <summary>The click sound, on this object's audio source.</summary>
-    public void buttonClicked() => GetComponent<AudioSource>()?.Play();
+    public void PlayClick() => GetComponent<AudioSource>()?.Play();
 }

@@ -3,16 +3,16 @@ using SorenaDay.Props;
 
 namespace SorenaDay.Tests.World;
 
-public sealed class ColorChangeTests
+public sealed class FootstepTrailTests
 {
     private static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
     private static readonly Color Red = new(1f, 0f, 0f, 1f);
 
-    private static (WorldScene World, SceneObject Group, SceneObject[] Feet) Group(int count, bool active = true)
+    private static (HeadlessScene World, SceneObject Group, SceneObject[] Feet) Group(int count, bool active = true)
     {
         SceneObject group = null!;
         var feet = new SceneObject[count];
-        var world = new WorldScene(scene =>
+        var world = HeadlessScene.Build(scene =>
         {
             group = scene.Create("FootSetp1");
             for (int i = 0; i < count; i++)
@@ -20,7 +20,7 @@ public sealed class ColorChangeTests
                 feet[i] = scene.Create("Foot" + i, group);
                 feet[i].AddComponent(new SpriteRenderer { Color = Color.White });
             }
-            group.AddComponent(new ColorChange { Feet = feet });
+            group.AddComponent(new FootstepTrail { Feet = feet });
             group.SetActive(active);
         });
         return (world, group, feet);

@@ -2,20 +2,20 @@ using SorenaDay.Play;
 
 namespace SorenaDay.Tests.Play;
 
-public sealed class DialoughTests
+public sealed class InstructionBarTests
 {
     [Fact]
     public void Wake_up_instruction_stands_65_frames_after_the_first_character_and_the_typing_ends_after_67_pauses()
     {
         var f = GameplayFixture.Start(2);
-        Assert.Equal(66, Level_Manager.Instructions[2].Length);
+        Assert.Equal(66, LevelManager.Instructions[2].Length);
         f.Host.Frames(65);
         Assert.Equal("It,s morning time, Wake your Son and Husband for School and office", f.InstructionText);
         f.Host.Frames();
         Assert.Equal(1, f.Engine.Scheduler.RunningCount);
         f.Host.Frames();
         Assert.Equal(0, f.Engine.Scheduler.RunningCount);
-        Assert.Equal(Level_Manager.Instructions[2], f.InstructionText);
+        Assert.Equal(LevelManager.Instructions[2], f.InstructionText);
     }
 
     [Fact]
@@ -24,8 +24,8 @@ public sealed class DialoughTests
         var f = GameplayFixture.Start(2);
         f.Host.Frames(70);
         var bar = f.Manager.Instruction!;
-        bar.TimePause = 0.05f;
-        bar.ShowDlgBar("abcdefghijklmnopqrst");
+        bar.CharacterPause = 0.05f;
+        bar.Show("abcdefghijklmnopqrst");
         Assert.Equal("a", f.InstructionText);
         f.Host.Frames(56);
         Assert.Equal("abcdefghijklmnopqrs", f.InstructionText);
@@ -43,16 +43,16 @@ public sealed class DialoughTests
         var f = GameplayFixture.Start(2);
         f.Host.Frames(10);
         var bar = f.Manager.Instruction!;
-        bar.DlgBar_Text!.Enabled = false;
-        bar.ShowDlgBar("");
+        bar.Text!.Enabled = false;
+        bar.Show("");
         Assert.Equal("", f.InstructionText);
-        Assert.True(bar.DlgBar_Text.Enabled);
+        Assert.True(bar.Text.Enabled);
         f.Host.Frames(5);
         Assert.Equal(0, f.Engine.Scheduler.RunningCount);
 
-        bar.ShowDlgBar("first message");
+        bar.Show("first message");
         f.Host.Frames(3);
-        bar.ShowDlgBar("second");
+        bar.Show("second");
         f.Host.Frames(20);
         Assert.Equal("second", f.InstructionText);
     }
@@ -68,6 +68,6 @@ public sealed class DialoughTests
         Assert.Equal(before, f.InstructionText);
         f.Menu.OnClickFunction("Resume");
         f.Host.Frames();
-        Assert.Equal(Level_Manager.Instructions[2][..(before.Length + 1)], f.InstructionText);
+        Assert.Equal(LevelManager.Instructions[2][..(before.Length + 1)], f.InstructionText);
     }
 }

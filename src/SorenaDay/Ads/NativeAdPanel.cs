@@ -8,25 +8,25 @@ namespace SorenaDay.Ads;
 /// Each enable hides the panel and requests a fresh ad. The load handler runs on the SDK thread and only records the
 /// ad; the UI is filled in the per-frame step, on the main thread, in the first frame the parent is visible.
 /// </remarks>
-public class NativeCall : Behaviour
+public class NativeAdPanel : Behaviour
 {
     /// <summary>Must be active in the hierarchy before the panel is filled.</summary>
-    public SceneObject? adNative_Parent;
+    public SceneObject? Parent;
 
     /// <summary>Holds the ad's elements; hidden until an ad has been filled in.</summary>
-    public SceneObject? adNativePanel;
+    public SceneObject? Panel;
 
-    public RawImage? adIcon;
-    public RawImage? adChoices;
-    public UiText? adHeadline;
-    public UiText? adCallToAction;
-    public UiText? adAdvertiser;
+    public RawImage? Icon;
+    public RawImage? AdChoices;
+    public UiText? Headline;
+    public UiText? CallToAction;
+    public UiText? Advertiser;
 
     /// <summary>The last native ad delivered.</summary>
-    public NativeAd? adNative;
+    public NativeAd? Ad;
 
     /// <summary>Raised by the load handler, cleared when the ad has been filled in.</summary>
-    public bool nativeLoaded;
+    public bool AdArrived;
 
     // The handler writes the pair from the SDK thread; the frame reads it under the same lock, so it never sees
     // the flag of one ad with the ad of another.
@@ -34,13 +34,13 @@ public class NativeCall : Behaviour
 
     protected override void OnEnabled()
     {
-        adNativePanel!.SetActive(false);
-        if (AdManager.instance is not { } manager)
+        Panel!.SetActive(false);
+        if (AdManager.Instance is not { } manager)
         {
             Log("native ad: no ad manager has started; no ad requested");
             return;
         }
-        var loader = AdDevice.For(Engine).Primary.CreateNativeAdLoader(manager.NativeAdsId);
+        var loader = AdDevice.For(Engine).Primary.CreateNativeAdLoader(manager.NativeAdId);
         loader.NativeAdLoaded += HandleNativeAdLoaded;
         loader.LoadAd(new AdRequest());
     }
@@ -51,36 +51,36 @@ public class NativeCall : Behaviour
         ArgumentNullException.ThrowIfNull(args);
         lock (_gate)
         {
-            adNative = args.NativeAd;
-            nativeLoaded = true;
+            Ad = args.NativeAd;
+            AdArrived = true;
         }
     }
 
     protected override void OnFrame()
     {
-        if (!adNative_Parent!.ActiveInHierarchy) return;
+        if (!Parent!.ActiveInHierarchy) return;
         NativeAd ad;
         lock (_gate)
         {
-            if (!nativeLoaded || adNative is null) return;
-            nativeLoaded = false;
-            ad = adNative;
+            if (!AdArrived || Ad is null) return;
+            AdArrived = false;
+            ad = Ad;
         }
         var icon = ad.IconTexture;
         var choices = ad.AdChoicesLogoTexture;
         var headline = ad.Headline;
         var callToAction = ad.CallToAction;
         var advertiser = ad.Advertiser;
-        adIcon!.Texture = icon;
-        adChoices!.Texture = choices;
-        adHeadline!.Text = headline;
-        adAdvertiser!.Text = advertiser;
-        adCallToAction!.Text = callToAction;
-        ad.RegisterIcon(adIcon.SceneObject);
-        ad.RegisterAdChoicesLogo(adChoices.SceneObject);
-        ad.RegisterHeadline(adHeadline.SceneObject);
-        ad.RegisterCallToAction(adCallToAction.SceneObject);
-        ad.RegisterAdvertiser(adAdvertiser.SceneObject);
-        adNativePanel!.SetActive(true);
+        Icon!.Texture = icon;
+        AdChoices!.Texture = choices;
+        Headline!.Text = headline;
+        Advertiser!.Text = advertiser;
+        CallToAction!.Text = callToAction;
+        ad.RegisterIcon(Icon.SceneObject);
+        ad.RegisterAdChoicesLogo(AdChoices.SceneObject);
+        ad.RegisterHeadline(Headline.SceneObject);
+        ad.RegisterCallToAction(CallToAction.SceneObject);
+        ad.RegisterAdvertiser(Advertiser.SceneObject);
+        Panel!.SetActive(true);
     }
 }

@@ -4,12 +4,12 @@ using SorenaDay.Engine;
 namespace SorenaDay.Play;
 
 /// <summary>Starts the level slot the progress store names and pays out when its chore script reports it done.</summary>
-public class Level_Manager : Behaviour
+public class LevelManager : Behaviour
 {
     /// <summary>The level manager of the running "Gameplay" scene; set by every level start.</summary>
-    public static Level_Manager? instance;
+    public static LevelManager? Instance { get; private set; }
 
-    static Level_Manager() => GameStatics.OnReset(() => instance = null);
+    static LevelManager() => GameStatics.OnReset(() => Instance = null);
 
     /// <summary>Coins paid for every completed level.</summary>
     public const int Reward = 400;
@@ -30,59 +30,59 @@ public class Level_Manager : Behaviour
     ];
 
     public SceneObject?[] Levels = [];
-    public SceneObject?[] Levels_Position = [];
-    private int a;
-    public SceneObject?[] Character = [];
-    private int SlectedCarIndex;
-    public Dialough? Instruction;
-    public SceneObject? Complete_Penal;
+    public SceneObject?[] LevelStarts = [];
+    private int _slot;
+    public SceneObject?[] Characters = [];
+    private int _selectedCharacter;
+    public InstructionBar? Instruction;
+    public SceneObject? CompletePanel;
 
     /// <summary>The slot read at the level start (may lie outside 0..9 when the store was edited by hand).</summary>
-    public int Slot => a;
+    public int Slot => _slot;
 
     /// <summary>The level object of the running slot, or null when the stored slot has none.</summary>
-    public SceneObject? CurrentLevel => a >= 0 && a < Levels.Length ? Levels[a] : null;
+    public SceneObject? CurrentLevel => _slot >= 0 && _slot < Levels.Length ? Levels[_slot] : null;
 
     /// <summary>The character the level start placed: the one at "SelectedCar", or the first when that index names none.</summary>
-    public SceneObject? SelectedCharacter => Character.Length == 0 ? null : Character[SafeCharacterIndex(SlectedCarIndex, Character.Length)];
+    public SceneObject? SelectedCharacter => Characters.Length == 0 ? null : Characters[SafeCharacterIndex(_selectedCharacter, Characters.Length)];
 
     /// <summary>A stored character index that names no character falls back to the first one, as the scene builder does.</summary>
     public static int SafeCharacterIndex(int stored, int count) => stored >= 0 && stored < count ? stored : 0;
 
-    protected override void OnFirstRun() => LevelStart();
+    protected override void OnFirstRun() => StartLevel();
 
-    private void LevelStart()
+    private void StartLevel()
     {
-        instance = this;
+        Instance = this;
         var store = Engine.Store;
-        SlectedCarIndex = store.GetInt(PrefKeys.SelectedCar);
-        Log("Vichale No  " + SlectedCarIndex.ToString(CultureInfo.InvariantCulture));
+        _selectedCharacter = store.GetInt(PrefKeys.SelectedCar);
+        Log("Vichale No  " + _selectedCharacter.ToString(CultureInfo.InvariantCulture));
         int n = store.GetInt(PrefKeys.Levels);
-        a = n;
+        _slot = n;
         // A hand-edited slot outside the roster has no level object and no start point: nothing is activated or moved.
         bool known = n >= 0 && n < Levels.Length;
         if (known) Levels[n]!.SetActive(true);
         var character = SelectedCharacter;
-        if (known && n < Levels_Position.Length && character is not null && Levels_Position[n] is { } start)
+        if (known && n < LevelStarts.Length && character is not null && LevelStarts[n] is { } start)
         {
             character.Transform.Position = start.Transform.Position;
             character.Transform.Rotation = start.Transform.Rotation;
         }
         Log("a = " + n.ToString(CultureInfo.InvariantCulture));
-        if (a >= 0 && a < Instructions.Count) Instruction!.ShowDlgBar(Instructions[a]);
+        if (_slot >= 0 && _slot < Instructions.Count) Instruction!.Show(Instructions[_slot]);
     }
 
     /// <summary>Shows the complete panel, pays the reward, unlocks the next slot and freezes time and sound.</summary>
     public void CompleteLevel()
     {
         var store = Engine.Store;
-        Complete_Penal!.SetActive(true);
+        CompletePanel!.SetActive(true);
         int coins = store.GetInt(PrefKeys.Coins);
         // A balance near the top of the range saturates instead of wrapping to a negative one.
         store.SetInt(PrefKeys.Coins, coins > int.MaxValue - Reward ? int.MaxValue : coins + Reward);
-        a = store.GetInt(PrefKeys.Levels);
-        Log("a = " + a.ToString(CultureInfo.InvariantCulture));
-        if (a >= 0 && a <= 9) store.SetInt(PrefKeys.Unlock, a + 1);
+        _slot = store.GetInt(PrefKeys.Levels);
+        Log("a = " + _slot.ToString(CultureInfo.InvariantCulture));
+        if (_slot >= 0 && _slot <= 9) store.SetInt(PrefKeys.Unlock, _slot + 1);
         Engine.Time.TimeScale = 0f;
         Engine.Audio.ListenerVolume = 0f;
     }

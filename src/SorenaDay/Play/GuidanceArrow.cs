@@ -8,9 +8,9 @@ namespace SorenaDay.Play;
 public abstract class GuidanceArrow : Behaviour
 {
     private float _distance;
-    private int distancetraveled;
-    private int totaldistance;
-    private bool distancecheck;
+    private int _distanceTravelled;
+    private int _totalDistance;
+    private bool _distanceLogged;
 
     /// <summary>The tag of the object the diagnostic distance is measured from.</summary>
     protected abstract string MeasuredFrom { get; }
@@ -25,25 +25,25 @@ public abstract class GuidanceArrow : Behaviour
         var player = scene.FindWithTag(MeasuredFrom);
         if (checkpoint is not null && player is not null)
             _distance = Vector3.Distance(checkpoint.Transform.Position, player.Transform.Position);
-        if (!distancecheck)
+        if (!_distanceLogged)
         {
-            distancetraveled = (int)_distance;
-            totaldistance += distancetraveled;
-            Log("Current Distance: " + distancetraveled.ToString(CultureInfo.InvariantCulture));
-            Log("Total Distance: " + totaldistance.ToString(CultureInfo.InvariantCulture));
-            distancecheck = true;
+            _distanceTravelled = (int)_distance;
+            _totalDistance += _distanceTravelled;
+            Log("Current Distance: " + _distanceTravelled.ToString(CultureInfo.InvariantCulture));
+            Log("Total Distance: " + _totalDistance.ToString(CultureInfo.InvariantCulture));
+            _distanceLogged = true;
         }
     }
 }
 
 /// <summary>The guidance arrow that measures its diagnostic distance from the object tagged "Player2".</summary>
-public class Arrow : GuidanceArrow
+public class CarGuidanceArrow : GuidanceArrow
 {
     protected override string MeasuredFrom => "Player2";
 }
 
 /// <summary>The guidance arrow that measures its diagnostic distance from the object tagged "Player".</summary>
-public class ArrowController : GuidanceArrow
+public class WalkingGuidanceArrow : GuidanceArrow
 {
     protected override string MeasuredFrom => "Player";
 }

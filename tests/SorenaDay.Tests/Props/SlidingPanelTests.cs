@@ -4,44 +4,43 @@ using SorenaDay.Props;
 
 namespace SorenaDay.Tests.Props;
 
-public sealed class SlideInTests
+public sealed class SlidingPanelTests
 {
     private static readonly Vector2 Rest = new(40f, -30f);
 
-    private static (HeadlessHost Host, UI_SlideIn Slide, RectTransform Rect) Panel(SlideType type, float smooth)
+    private static (HeadlessHost Host, SlidingPanel Slide, RectTransform Rect) Panel(SlideEdge type, float smooth)
     {
         var engine = new GameEngine();
         engine.Screen.Resize(1000, 600);
-        UI_SlideIn slide = null!;
+        SlidingPanel slide = null!;
         engine.Scenes.Register("ui", scene =>
         {
             var canvas = scene.Create("canvas");
             canvas.AddComponent<Canvas>();
             var panel = scene.Create("panel", canvas);
             panel.AddComponent(new RectTransform { AnchoredPosition = Rest, SizeDelta = new Vector2(300f, 200f) });
-            slide = panel.AddComponent(new UI_SlideIn { slideType = type, smooth = smooth });
+            slide = panel.AddComponent(new SlidingPanel { Edge = type, Smoothing = smooth });
             panel.SetActive(false);
         });
-        engine.Scenes.LoadNow("ui");
-        return (new HeadlessHost(engine), slide, slide.GetComponent<RectTransform>()!);
+        return (HeadlessScene.Open(engine, "ui").Host, slide, slide.GetComponent<RectTransform>()!);
     }
 
     [Theory]
-    [InlineData(SlideType.FromBottom, 0f, 0f)]
-    [InlineData(SlideType.FromBottom, 0.5f, 0.5f)]
-    [InlineData(SlideType.FromBottom, 1f, 1f)]
-    [InlineData(SlideType.FromTop, 0.5f, 0.5f)]
-    [InlineData(SlideType.FromLeft, 0.5f, 0.5f)]
-    [InlineData(SlideType.FromRight, 0.25f, 0.15625f)]
-    [InlineData(SlideType.FromRight, 3f, 1f)]
-    public void An_enabled_panel_starts_a_screen_off_its_place_and_closes_a_smoothstep_share_each_frame(SlideType type, float smooth, float share)
+    [InlineData(SlideEdge.FromBottom, 0f, 0f)]
+    [InlineData(SlideEdge.FromBottom, 0.5f, 0.5f)]
+    [InlineData(SlideEdge.FromBottom, 1f, 1f)]
+    [InlineData(SlideEdge.FromTop, 0.5f, 0.5f)]
+    [InlineData(SlideEdge.FromLeft, 0.5f, 0.5f)]
+    [InlineData(SlideEdge.FromRight, 0.25f, 0.15625f)]
+    [InlineData(SlideEdge.FromRight, 3f, 1f)]
+    public void An_enabled_panel_starts_a_screen_off_its_place_and_closes_a_smoothstep_share_each_frame(SlideEdge type, float smooth, float share)
     {
         var (host, slide, rect) = Panel(type, smooth);
         var offset = type switch
         {
-            SlideType.FromBottom => new Vector2(0f, -600f),
-            SlideType.FromTop => new Vector2(0f, 600f),
-            SlideType.FromLeft => new Vector2(-1000f, 0f),
+            SlideEdge.FromBottom => new Vector2(0f, -600f),
+            SlideEdge.FromTop => new Vector2(0f, 600f),
+            SlideEdge.FromLeft => new Vector2(-1000f, 0f),
             _ => new Vector2(1000f, 0f),
         };
 
@@ -57,7 +56,7 @@ public sealed class SlideInTests
     [Fact]
     public void Enabling_again_starts_a_screen_off_from_wherever_the_panel_was()
     {
-        var (host, slide, rect) = Panel(SlideType.FromBottom, 0.5f);
+        var (host, slide, rect) = Panel(SlideEdge.FromBottom, 0.5f);
         slide.SceneObject.SetActive(true);
         host.Frames(60);
         AssertNear(Rest, rect.AnchoredPosition);
@@ -76,10 +75,10 @@ public sealed class SlideInTests
     [Fact]
     public void Closing_sends_a_vertical_panel_up_out_of_view_and_it_stays_headed_there()
     {
-        var (host, slide, rect) = Panel(SlideType.FromTop, 1f);
+        var (host, slide, rect) = Panel(SlideEdge.FromTop, 1f);
         slide.SceneObject.SetActive(true);
         host.Frames();
-        slide.CloseWindow();
+        slide.Close();
         host.Frames();
         AssertNear(new Vector2(Rest.X, 750f), rect.AnchoredPosition);
 
@@ -92,10 +91,10 @@ public sealed class SlideInTests
     [Fact]
     public void Closing_a_sideways_panel_leaves_it_where_it_is()
     {
-        var (host, slide, rect) = Panel(SlideType.FromLeft, 1f);
+        var (host, slide, rect) = Panel(SlideEdge.FromLeft, 1f);
         slide.SceneObject.SetActive(true);
         host.Frames();
-        slide.CloseWindow();
+        slide.Close();
         host.Frames(5);
         AssertNear(Rest, rect.AnchoredPosition);
     }

@@ -2,18 +2,18 @@ using System.Numerics;
 using SorenaDay.Ads;
 using SorenaDay.Engine;
 using SorenaDay.Platform.Ads;
-using SorenaDay.Scenes;
+using SorenaDay.Ui;
 
 namespace SorenaDay.Tests.Ads;
 
-public class NativeCallTests
+public class NativeAdPanelTests
 {
     /// <summary>A hidden parent holding the panel, as a menu page would, and the behaviour on its own object.</summary>
     private sealed class Fixture
     {
         public SceneObject Parent = null!;
         public SceneObject Panel = null!;
-        public NativeCall Call = null!;
+        public NativeAdPanel Call = null!;
 
         public void Build(Scene scene)
         {
@@ -30,15 +30,15 @@ public class NativeCallTests
             var advertiser = Text("Advertiser");
             var holder = scene.Create("Native Ad");
             holder.SetActive(false);
-            Call = holder.AddComponent(new NativeCall
+            Call = holder.AddComponent(new NativeAdPanel
             {
-                adNative_Parent = Parent,
-                adNativePanel = Panel,
-                adIcon = icon,
-                adChoices = choices,
-                adHeadline = headline,
-                adCallToAction = cta,
-                adAdvertiser = advertiser,
+                Parent = Parent,
+                Panel = Panel,
+                Icon = icon,
+                AdChoices = choices,
+                Headline = headline,
+                CallToAction = cta,
+                Advertiser = advertiser,
             });
         }
     }
@@ -58,28 +58,28 @@ public class NativeCallTests
     {
         var (w, f) = Start();
         using var _ = w;
-        Assert.True(w.Host.RunUntil(() => f.Call.nativeLoaded, 60));
+        Assert.True(w.Host.RunUntil(() => f.Call.AdArrived, 60));
         w.Host.Frames(30);
         Assert.False(f.Panel.ActiveSelf);
 
         f.Parent.SetActive(true);
         w.Host.Frames();
 
-        var ad = f.Call.adNative!;
+        var ad = f.Call.Ad!;
         Assert.True(f.Panel.ActiveSelf);
-        Assert.False(f.Call.nativeLoaded);
+        Assert.False(f.Call.AdArrived);
         Assert.True(ad.IsTest);
-        Assert.StartsWith("Test ad: ", f.Call.adHeadline!.Text, StringComparison.Ordinal);
-        Assert.Equal(ad.Headline, f.Call.adHeadline.Text);
-        Assert.Equal(ad.CallToAction, f.Call.adCallToAction!.Text);
-        Assert.Equal(ad.Advertiser, f.Call.adAdvertiser!.Text);
-        Assert.Same(ad.IconTexture, f.Call.adIcon!.Texture);
-        Assert.Same(ad.AdChoicesLogoTexture, f.Call.adChoices!.Texture);
-        Assert.Same(f.Call.adIcon.SceneObject, ad.IconObject);
-        Assert.Same(f.Call.adChoices.SceneObject, ad.AdChoicesObject);
-        Assert.Same(f.Call.adHeadline.SceneObject, ad.HeadlineObject);
-        Assert.Same(f.Call.adCallToAction.SceneObject, ad.CallToActionObject);
-        Assert.Same(f.Call.adAdvertiser.SceneObject, ad.AdvertiserObject);
+        Assert.StartsWith("Test ad: ", f.Call.Headline!.Text, StringComparison.Ordinal);
+        Assert.Equal(ad.Headline, f.Call.Headline.Text);
+        Assert.Equal(ad.CallToAction, f.Call.CallToAction!.Text);
+        Assert.Equal(ad.Advertiser, f.Call.Advertiser!.Text);
+        Assert.Same(ad.IconTexture, f.Call.Icon!.Texture);
+        Assert.Same(ad.AdChoicesLogoTexture, f.Call.AdChoices!.Texture);
+        Assert.Same(f.Call.Icon.SceneObject, ad.IconObject);
+        Assert.Same(f.Call.AdChoices.SceneObject, ad.AdChoicesObject);
+        Assert.Same(f.Call.Headline.SceneObject, ad.HeadlineObject);
+        Assert.Same(f.Call.CallToAction.SceneObject, ad.CallToActionObject);
+        Assert.Same(f.Call.Advertiser.SceneObject, ad.AdvertiserObject);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class NativeCallTests
         var delivered = new List<NativeAd>();
         Assert.True(w.Host.RunUntil(() =>
         {
-            if (f.Call.adNative is { } a && (delivered.Count == 0 || delivered[^1] != a)) delivered.Add(a);
+            if (f.Call.Ad is { } a && (delivered.Count == 0 || delivered[^1] != a)) delivered.Add(a);
             return delivered.Count == 2;
         }, 120));
         Assert.True(delivered[0].Serial < delivered[1].Serial);
@@ -102,9 +102,9 @@ public class NativeCallTests
         f.Parent.SetActive(true);
         w.Host.Frames();
         Assert.True(f.Panel.ActiveSelf);
-        Assert.Same(delivered[1].IconObject, f.Call.adIcon!.SceneObject);
+        Assert.Same(delivered[1].IconObject, f.Call.Icon!.SceneObject);
         Assert.Null(delivered[0].IconObject);
-        Assert.Equal(delivered[1].Headline, f.Call.adHeadline!.Text);
+        Assert.Equal(delivered[1].Headline, f.Call.Headline!.Text);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public class NativeCallTests
         f.Parent.SetActive(true);
         w.Host.Frames(30);
         Assert.False(f.Panel.ActiveSelf);
-        Assert.Null(f.Call.adNative);
+        Assert.Null(f.Call.Ad);
         Assert.Contains(w.Engine.Log.Lines, l => l.StartsWith("native ad house-native: failed to load: no fill", StringComparison.Ordinal));
 
         // A shown ad stays until the behaviour is enabled again.

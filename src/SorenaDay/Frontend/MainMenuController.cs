@@ -1,0 +1,161 @@
+using SorenaDay.Ads;
+using SorenaDay.Engine;
+using SorenaDay.Play;
+
+namespace SorenaDay.Frontend;
+
+/// <summary>Controller of the main menu canvas: privacy panel, first-start entries, Play, outside links, quit dialog and sound settings.</summary>
+public class MainMenuController : Behaviour
+{
+    public SceneObject CharacterDisplay = null!;
+    public SceneObject MainMenuPanel = null!;
+    public SceneObject ShopPanel = null!;
+    public SceneObject QuitPanel = null!;
+    public SceneObject SettingsPanel = null!;
+    public SceneObject SoundOnButton = null!;
+    public SceneObject SoundOffButton = null!;
+    public SceneObject MusicOnButton = null!;
+    public SceneObject MusicOffButton = null!;
+    public SceneObject BackgroundMusic = null!;
+    public Slider MusicSlider = null!;
+    public SceneObject PrivacyPanel = null!;
+
+    private float _musicBeforeMute;
+
+    private AudioSource Music => BackgroundMusic.GetComponent<AudioSource>()!;
+
+    protected override void OnFirstRun()
+    {
+        var store = Engine.Store;
+        if (store.GetInt(PrefKeys.PP) == 1) PrivacyPanel.SetActive(false);
+        Log("-->> Start Method of MainMenuScript attaced to MainMenuCanvas called -- \n\n");
+        if (store.GetInt(PrefKeys.LevelCompleted) == 0) store.SetInt(PrefKeys.LevelCompleted, 1);
+        store.SetInt(PrefKeys.Car(0), 1);
+        // A level may have been left frozen; the menu always runs.
+        Engine.Time.TimeScale = 1f;
+    }
+
+    protected override void OnFrame()
+    {
+        var music = Music;
+        music.Volume = MusicSlider.Value;
+        bool silent = music.Volume <= 0f;
+        MusicOnButton.SetActive(!silent);
+        MusicOffButton.SetActive(silent);
+        if (Engine.Input.BackPressed && MainMenuPanel.ActiveSelf) QuitPanel.SetActive(true);
+    }
+
+    public void Play()
+    {
+        ShopPanel.SetActive(true);
+        MainMenuPanel.SetActive(false);
+        CharacterDisplay.SetActive(true);
+        AdManager.Instance?.ShowInterstitialAds();
+    }
+
+    public void OpenMoreGames()
+    {
+        PlayClick();
+        Engine.OpenUrl(GameSettings.Current.MoreGamesUrl);
+    }
+
+    public void RateUs()
+    {
+        PlayClick();
+        var settings = GameSettings.Current;
+        // The identifier is a setting: escaped, it can only ever be the value of the details page's query.
+        Engine.OpenUrl(settings.StoreDetailsUrl + Uri.EscapeDataString(settings.ApplicationId));
+    }
+
+    public void AskToQuit()
+    {
+        PlayClick();
+        QuitPanel.SetActive(true);
+        AdManager.Instance?.ShowInterstitialAds();
+    }
+
+    public void ConfirmQuit()
+    {
+        PlayClick();
+        // Every store write is on disk when it returns, so nothing is left to save.
+        Engine.Quit();
+    }
+
+    public void CancelQuit()
+    {
+        PlayClick();
+        QuitPanel.SetActive(false);
+        MainMenuPanel.SetActive(true);
+    }
+
+    public void BackToMainMenu()
+    {
+        PlayClick();
+        ShopPanel.SetActive(false);
+        MainMenuPanel.SetActive(true);
+        AdManager.Instance?.ShowInterstitialAds();
+    }
+
+    public void OpenSettings()
+    {
+        PlayClick();
+        SettingsPanel.SetActive(true);
+    }
+
+    public void CloseSettings()
+    {
+        PlayClick();
+        SettingsPanel.SetActive(false);
+    }
+
+    public void MuteSound()
+    {
+        PlayClick();
+        Engine.Audio.ListenerVolume = 0f;
+        SoundOnButton.SetActive(false);
+        SoundOffButton.SetActive(true);
+    }
+
+    public void UnmuteSound()
+    {
+        PlayClick();
+        Engine.Audio.ListenerVolume = 1f;
+        SoundOnButton.SetActive(true);
+        SoundOffButton.SetActive(false);
+    }
+
+    public void MuteMusic()
+    {
+        PlayClick();
+        Music.Volume = 0f;
+        _musicBeforeMute = MusicSlider.Value;
+        MusicSlider.Value = 0f;
+        MusicOnButton.SetActive(false);
+        MusicOffButton.SetActive(true);
+    }
+
+    public void UnmuteMusic()
+    {
+        PlayClick();
+        Music.Volume = 1f;
+        MusicSlider.Value = _musicBeforeMute;
+        MusicOnButton.SetActive(true);
+        MusicOffButton.SetActive(false);
+    }
+
+    public void OpenPrivacyPolicy()
+    {
+        PlayClick();
+        Engine.OpenUrl(GameSettings.Current.PrivacyPolicyUrl);
+    }
+
+    public void AcceptPrivacyPolicy()
+    {
+        PlayClick();
+        PrivacyPanel.SetActive(false);
+        Engine.Store.SetInt(PrefKeys.PP, 1);
+    }
+
+    /// <summary>The click sound, on this canvas's own audio source.</summary>
+    public void PlayClick() => GetComponent<AudioSource>()?.Play();
+}

@@ -1,0 +1,60 @@
+using SorenaDay.Engine;
+
+namespace SorenaDay.Levels;
+
+/// <summary>The wake-up level (slot 2): wake the child, then the husband.</summary>
+public class WakeUpSteps : ChoreLevel
+{
+    public SceneObject? TextNote;
+    public SceneObject? SleepingChild;
+    public SceneObject? SleepingHusband;
+    public SceneObject? ChildZone;
+    public SceneObject? HusbandZone;
+    public SceneObject? ChildMarker;
+    public SceneObject? HusbandMarker;
+
+    protected override IEnumerable<Step> Steps() =>
+    [
+        On("wake", () =>
+        {
+            Hide(ChildZone);
+            Hide(ChildMarker);
+            FreezePlayer();
+            PlayStepSound();
+            Note(TextNote, "Hurry Up, Child, you are getting late for the school.");
+            Start(WakeChild);
+        }),
+        On("wake2", () =>
+        {
+            Hide(HusbandZone);
+            Hide(HusbandMarker);
+            FreezePlayer();
+            Start(WakeHusband);
+        }),
+    ];
+
+    /// <summary>Waking the child.</summary>
+    private IEnumerator<Wait> WakeChild()
+    {
+        yield return After(2f);
+        PlayState(SleepingChild, "getup");
+        DisableAudio(SleepingChild);
+        yield return After(2f);
+        ReleasePlayer();
+        Show(HusbandZone);
+        Show(HusbandMarker);
+        PlayStepSound();
+        Text(TextNote, "Now, Go to your room and Wake your Sweet Husband for office.");
+    }
+
+    /// <summary>Waking the husband.</summary>
+    private IEnumerator<Wait> WakeHusband()
+    {
+        yield return After(2f);
+        PlayState(SleepingHusband, "getup");
+        DisableAudio(SleepingHusband);
+        HideNote(TextNote);
+        ReleasePlayer();
+        CompleteIn(6f);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using SorenaDay.Engine;
+
+namespace SorenaDay.Props;
+
+/// <summary>Orbit camera: circles a target, turned by one-finger drags, zoomed by pinch and scroll wheel, its pitch clamped.</summary>
+public class ShopOrbitCamera : Behaviour
+{
+    public Transform? Target;
+    public float Distance;
+    public int FollowSpeed = 5;
+    public float YawSpeed = 175f;
+    public float PitchSpeed = 75f;
+    public float PinchSpeed;
+    public int MinPitch = 10;
+    public int MaxPitch = 80;
+    public float MinDistance = 5f;
+    public float MaxDistance = 10f;
+    public bool CanDrag;
+    public bool KeepsStartingYaw;
+    public float StartYaw = -15f;
+    public float TargetHeight;
+
+    private float _yaw;
+    private float _pitch;
+    private float _lastPinch;
+    private float _pinch;
+    private Touch _lastTouch;
+
+    /// <summary>The orbit's yaw and pitch in degrees (for tools and tests).</summary>
+    internal Vector2 Angles => new(_yaw, _pitch);
+
+    /// <summary>The last single touch that turned the camera.</summary>
+    internal Touch LastTouch => _lastTouch;
+
+    protected override void OnFirstRun() => StartSequence(StartUp());
+
+    private IEnumerator<Wait> StartUp()
+    {
+        var angles = Transform.EulerAngles;
+        _yaw = angles.Y;
+        _pitch = angles.X;
+        var body = GetComponent<RigidBody>();
+        if (body is not null) body.FreezeRotation = true;
+        yield return Wait.For(0.3f);
+        if (!KeepsStartingYaw) _yaw = StartYaw;
+    }
+
+    // Late, so the orbit sees where the target ended up this frame.
+    protected override void OnLateFrame()
+    {
+        if (!CanDrag || Target is null || GetComponent<Camera>() is null) return;
+        var input = Engine.Input;
+
+        Distance += input.Scroll * Distance;
+        Distance = Math.Clamp(Distance, MinDistance, Math.Max(MinDistance, MaxDistance));
+
+        int count = input.TouchCount;
+        if (count == 1 && input.GetTouch(0).Phase == TouchPhase.Moved)
+        {
+            _lastTouch = input.GetTouch(0);
+            _yaw += _lastTouch.DeltaPosition.X * YawSpeed * 0.02f;
+            _pitch -= _lastTouch.DeltaPosition.Y * PitchSpeed * 0.02f;
+        }
+
+        if (count >= 2 && (input.GetTouch(0).Phase == TouchPhase.Moved || input.GetTouch(1).Phase == TouchPhase.Moved))
+        {
+            var t0 = input.GetTouch(0);
+            var t1 = input.GetTouch(1);
+            _pinch = Vector2.Distance(t0.Position, t1.Position);
+            float d = (t0.DeltaPosition - t1.DeltaPosition).Length();
+            if (_pinch > _lastPinch) Distance += d * PinchSpeed / 10f;
+            else Distance -= d * PinchSpeed / 10f;
+            _lastPinch = _pinch;
+        }
+
+        if (count == 2)
+        {
+            _yaw += input.PointerX * YawSpeed * 0.02f;
+            _pitch -= input.PointerY * PitchSpeed * 0.02f;
+        }
+
+        _pitch = ClampAngle(_pitch, MinPitch, MaxPitch);
+        var rotation = MathUtil.Euler(_pitch, _yaw, 0f);
+        var t = Target.Position;
+        var goal = Vector3.Transform(new Vector3(0f, 0f, -Distance), rotation) + new Vector3(t.X, t.Y + TargetHeight, t.Z);
+        Transform.Position = MathUtil.Lerp(Transform.Position, goal, FollowSpeed);
+        Transform.Rotation = rotation;
+    }
+
+    private static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360f) angle += 360f;
+        if (angle > 360f) angle -= 360f;
+        // A min above max (a mistyped limit) pins the angle to min instead of throwing.
+        return Math.Clamp(angle, min, Math.Max(min, max));
+    }
+}
