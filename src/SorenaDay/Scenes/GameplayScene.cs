@@ -18,7 +18,7 @@ public static class GameplayScene
     /// <summary>The content builder of each slot: its chore script, zones, markers and props (none yet for most slots).</summary>
     private static readonly Action<LevelContext>?[] LevelContents =
     [
-        null, null, WakeUpLevel.Build, null, null, null, null, null, null, null,
+        null, null, WakeUpBuilder.Build, null, null, null, null, null, null, null,
     ];
 
     public static void Build(Scene scene)

@@ -3,7 +3,7 @@ using SorenaDay.Engine;
 namespace SorenaDay.Levels;
 
 /// <summary>The wake-up level (slot 2): wake the child, then the husband.</summary>
-public class WakeUpSteps : ChoreLevel
+public class WakeUpLevel : ChoreLevel
 {
     public SceneObject? TextNote;
     public SceneObject? SleepingChild;

@@ -6,7 +6,7 @@ using SorenaDay.Levels;
 namespace SorenaDay.Scenes.Gameplay;
 
 /// <summary>The content of slot 2: the child and the husband asleep, the two bedside zones with their markers, the note.</summary>
-internal static class WakeUpLevel
+internal static class WakeUpBuilder
 {
     public static void Build(LevelContext ctx)
     {
@@ -31,7 +31,7 @@ internal static class WakeUpLevel
         ctx.Start.Transform.Rotation = MathUtil.Euler(0f, MathF.Atan2(towardChild.X, towardChild.Z) * MathUtil.Rad2Deg, 0f);
 
         level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
-        level.AddComponent(new WakeUpSteps
+        level.AddComponent(new WakeUpLevel
         {
             TextNote = ctx.Hud.Note,
             SleepingChild = child,
