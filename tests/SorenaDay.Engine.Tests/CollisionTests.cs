@@ -33,7 +33,7 @@ public sealed class CollisionTests
     {
         SceneObject car = null!;
         RigidBody body = null!;
-        var host = World.Start(s =>
+        var host = HeadlessScene.BuildHost(s =>
         {
             Obstacle(s, obstacle);
             car = s.Create("car");
@@ -58,11 +58,11 @@ public sealed class CollisionTests
         foreach (var obstacle in new[] { "wall", "fence", "corner", "slanted fence" })
             foreach (float heading in new[] { 0f, 30f, 45f, 60f, 80f, -45f })
                 foreach (var (speed, step) in new[] { (6f, 1f / 60f), (22f, 0.1f) })
-                    data.Add(obstacle, heading, speed, turnRateFor(heading), step);
+                    data.Add(obstacle, heading, speed, TurnRateFor(heading), step);
         return data;
 
         // Some approaches keep turning into the solid while they push.
-        static float turnRateFor(float heading) => heading == 30f ? 40f : heading == 60f ? -40f : 0f;
+        static float TurnRateFor(float heading) => heading == 30f ? 40f : heading == 60f ? -40f : 0f;
     }
 
     [Theory]
@@ -152,7 +152,7 @@ public sealed class CollisionTests
     {
         SceneObject walker = null!;
         RigidBody body = null!;
-        var host = World.Start(s =>
+        var host = HeadlessScene.BuildHost(s =>
         {
             var crate = s.Create("crate");
             crate.Transform.Rotation = MathUtil.Euler(0f, 45f, 0f);
@@ -174,7 +174,7 @@ public sealed class CollisionTests
     {
         SceneObject car = null!;
         RigidBody body = null!;
-        var host = World.Start(s =>
+        var host = HeadlessScene.BuildHost(s =>
         {
             Boundary.Enclose(s, null, new Bounds(new Vector3(-10, 0, -10), new Vector3(10, 3, 10)));
             car = s.Create("car");

@@ -39,7 +39,7 @@ public sealed class InputTests
     [Fact]
     public void Gamepad_sticks_and_triggers_hold_their_value_each_frame_and_read_zero_once_released()
     {
-        var host = World.Start(_ => { });
+        var host = HeadlessScene.BuildHost(_ => { });
         var input = host.Engine.Input;
         host.Input.GamepadMove = new System.Numerics.Vector2(0, 0.5f);
         host.Input.GamepadRightTrigger = 0.75f;
