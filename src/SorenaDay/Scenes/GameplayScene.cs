@@ -6,6 +6,7 @@ using SorenaDay.Levels;
 using SorenaDay.Platform;
 using SorenaDay.Play;
 using SorenaDay.Scenes.Gameplay;
+using SorenaDay.Scenes.World;
 
 namespace SorenaDay.Scenes;
 
@@ -31,7 +32,7 @@ public static class GameplayScene
         var menu = menuObject.AddComponent<InLevelMenu>();
 
         // The world brings its own sun.
-        var house = House.Build(scene);
+        var house = Neighbourhood.Build(scene);
         // Nothing walks or drives off the edge of the world.
         Boundary.Enclose(scene, house.Root, house.WalkArea);
 
@@ -47,8 +48,8 @@ public static class GameplayScene
         for (int i = 0; i < characters.Length; i++)
         {
             var c = People.BuildPlayable(scene, i);
-            c.Transform.Position = house.PlayerStart;
-            c.Transform.Rotation = house.FacingAt("PlayerStart");
+            c.Transform.Position = Spots.PlayerStart.Position;
+            c.Transform.Rotation = Spots.PlayerStart.Rotation;
             characters[i] = c;
             if (i == selected) MakePlayer(c, hud);
             else c.SetActive(false);
@@ -61,8 +62,8 @@ public static class GameplayScene
         {
             var level = scene.Create("Level " + slot);
             var start = scene.Create("Level Start " + slot);
-            start.Transform.Position = house.PlayerStart;
-            start.Transform.Rotation = house.FacingAt("PlayerStart");
+            start.Transform.Position = Spots.PlayerStart.Position;
+            start.Transform.Rotation = Spots.PlayerStart.Rotation;
             LevelContents[slot]?.Invoke(new LevelContext(scene, slot, level, start, house, hud));
             level.SetActive(false);
             levels[slot] = level;

@@ -1,18 +1,18 @@
 using System.Numerics;
 using SorenaDay.Engine;
-using SorenaDay.Scenes;
+using SorenaDay.Scenes.World;
 
 namespace SorenaDay.Tests.World;
 
 public sealed class HouseTests
 {
-    private static (HeadlessScene World, HouseLayout House, RigidBody Walker) HouseWithWalker()
+    private static (HeadlessScene World, WorldLayout House, RigidBody Walker) HouseWithWalker()
     {
-        HouseLayout house = null!;
+        WorldLayout house = null!;
         RigidBody walker = null!;
         var world = HeadlessScene.Build(scene =>
         {
-            house = House.Build(scene);
+            house = Neighbourhood.Build(scene);
             // Shaped like the walking character: a 0.6 m ball at knee-to-chest height.
             var body = scene.Create("Walker");
             body.Tag = "Player";
@@ -75,7 +75,8 @@ public sealed class HouseTests
         var car = house.FamilyCar.GetComponent<Collider>()!.WorldBounds;
         var solids = house.Obstacles.Append(car).ToList();
         // Spots with a facing are where someone stands; the car's own spots sit on the car.
-        foreach (var (name, p) in house.Spots.Where(s => house.Facing.ContainsKey(s.Key) && s.Key is not ("Car" or "HomeDriveway")))
+        Assert.True(Spots.All.Count > 50, "the table of spots was not found");
+        foreach (var (name, p, _) in Spots.All.Where(s => s.IsStanding && s != Spots.Car && s != Spots.HomeDriveway))
         {
             var me = new Bounds(p + new Vector3(-0.3f, 0.25f, -0.3f), p + new Vector3(0.3f, 0.85f, 0.3f));
             var hit = solids.FirstOrDefault(o => o.Overlaps(me));
@@ -83,6 +84,14 @@ public sealed class HouseTests
             Assert.True(house.WalkArea.Contains(p), $"{name} at {p} is outside the walk area");
         }
         Assert.Equal(["Bedroom", "ChildRoom", "Front", "Laundry"], house.Doors.Keys.Order());
+    }
+
+    [Fact]
+    public void Every_spot_is_named_after_its_field()
+    {
+        var fields = typeof(Spots).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.FieldType == typeof(Spot));
+        Assert.All(fields, f => Assert.Equal(f.Name, ((Spot)f.GetValue(null)!).Name));
     }
 
     [Fact]
@@ -104,8 +113,8 @@ public sealed class WashingMachineTests
     [Fact]
     public void The_machine_stays_open_and_silent_until_a_level_turns_it_on_and_closes_it()
     {
-        HouseLayout house = null!;
-        var world = HeadlessScene.Build(scene => house = House.Build(scene));
+        WorldLayout house = null!;
+        var world = HeadlessScene.Build(scene => house = Neighbourhood.Build(scene));
         var machine = house.Machine;
         var anim = machine.GetComponent<Animator>()!;
         var hum = machine.GetComponent<AudioSource>()!;

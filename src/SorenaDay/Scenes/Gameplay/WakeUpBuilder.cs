@@ -2,6 +2,7 @@ using System.Numerics;
 using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Levels;
+using SorenaDay.Scenes.World;
 
 namespace SorenaDay.Scenes.Gameplay;
 
@@ -10,24 +11,24 @@ internal static class WakeUpBuilder
 {
     public static void Build(LevelContext ctx)
     {
-        var (scene, level, house) = (ctx.Scene, ctx.Level, ctx.House);
+        var (scene, level) = (ctx.Scene, ctx.Level);
 
-        var child = People.BuildChild(scene, level, house.ChildSleep);
+        var child = People.BuildChild(scene, level, Spots.ChildSleep);
         child.Name = "layingChild";
-        var husband = People.BuildHusband(scene, level, house.HusbandSleep);
+        var husband = People.BuildHusband(scene, level, Spots.HusbandSleep);
         husband.Name = "LayingMans";
         Snore(child, 0.7f);
         Snore(husband, 1f);
 
-        var zone1 = LevelKit.Zone(scene, level, "WakeTriggerObject", "wake", house.ChildBedside, new Vector3(1.4f, 2f, 1.4f));
-        var zone2 = LevelKit.Zone(scene, level, "WakeTriggerObject2", "wake2", house.HusbandBedside, new Vector3(1.4f, 2f, 1.4f));
+        var zone1 = LevelKit.Zone(scene, level, "WakeTriggerObject", "wake", Spots.ChildBedside, new Vector3(1.4f, 2f, 1.4f));
+        var zone2 = LevelKit.Zone(scene, level, "WakeTriggerObject2", "wake2", Spots.HusbandBedside, new Vector3(1.4f, 2f, 1.4f));
         zone2.SetActive(false);
-        var effect1 = LevelKit.Marker(scene, level, "waikobjectEffect1", house.ChildBedside);
-        var effect2 = LevelKit.Marker(scene, level, "waikobjectEffect2", house.HusbandBedside);
+        var effect1 = LevelKit.Marker(scene, level, "waikobjectEffect1", Spots.ChildBedside);
+        var effect2 = LevelKit.Marker(scene, level, "waikobjectEffect2", Spots.HusbandBedside);
         effect2.SetActive(false);
 
         // She starts in the hallway, turned toward the child's door.
-        var towardChild = house.ChildBedside - house.PlayerStart;
+        var towardChild = Spots.ChildBedside.Position - Spots.PlayerStart.Position;
         ctx.Start.Transform.Rotation = MathUtil.Euler(0f, MathF.Atan2(towardChild.X, towardChild.Z) * MathUtil.Rad2Deg, 0f);
 
         level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });

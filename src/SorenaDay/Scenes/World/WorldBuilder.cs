@@ -16,10 +16,35 @@ public enum HoleKind
 
     /// <summary>A window: wall below the sill and above the head, glass between; it blocks like wall.</summary>
     Window,
+
+    /// <summary>A plain gap the whole height of the wall, with no lintel or casing (a shop's entrance).</summary>
+    Opening,
 }
 
 /// <summary>A gap in a wall between two coordinates along the wall.</summary>
 public readonly record struct Hole(float From, float To, HoleKind Kind);
+
+/// <summary>
+/// A straight line on the ground along X or along Z, at <paramref name="Perp"/> on the other axis: turns (along, height,
+/// across) into world points and sizes, so walls, fences and hedges are written once for both directions.
+/// </summary>
+public readonly record struct GroundLine(bool AlongX, float Perp)
+{
+    /// <summary>The line through two ends; along X when they share their Z.</summary>
+    public static GroundLine Through(float x0, float z0, float x1, float z1)
+    {
+        bool alongX = MathF.Abs(z1 - z0) < 1e-4f;
+        return new GroundLine(alongX, alongX ? z0 : x0);
+    }
+
+    /// <summary>The point <paramref name="along"/> the line, at height <paramref name="y"/>, <paramref name="across"/> off it.</summary>
+    public Vector3 At(float along, float y, float across = 0f) =>
+        AlongX ? new Vector3(along, y, Perp + across) : new Vector3(Perp + across, y, along);
+
+    /// <summary>A box size: <paramref name="length"/> along the line, <paramref name="thickness"/> across it.</summary>
+    public Vector3 Size(float length, float height, float thickness) =>
+        AlongX ? new Vector3(length, height, thickness) : new Vector3(thickness, height, length);
+}
 
 /// <summary>The shared state of building the world: the scene, the static batch, the solid colliders, and the house's standard sizes.</summary>
 public sealed class WorldBuilder
@@ -74,12 +99,16 @@ public sealed class WorldBuilder
     /// A straight wall along X (when <paramref name="z0"/> equals <paramref name="z1"/>) or along Z, from one end to the other,
     /// with its two faces in their rooms' colours: <paramref name="negSide"/> faces the smaller perpendicular coordinate.
     /// </summary>
-    public void Wall(float x0, float z0, float x1, float z1, Color negSide, Color posSide, float thickness = 0.16f, params Hole[] holes)
+    public void Wall(float x0, float z0, float x1, float z1, Color negSide, Color posSide, float thickness = 0.16f, params Hole[] holes) =>
+        Wall(x0, z0, x1, z1, negSide, posSide, thickness, WallHeight, holes);
+
+    /// <summary>A wall as above, <paramref name="height"/> high (windows, doors and arches keep the house's sizes).</summary>
+    public void Wall(float x0, float z0, float x1, float z1, Color negSide, Color posSide, float thickness, float height, params Hole[] holes)
     {
-        bool alongX = MathF.Abs(z1 - z0) < 1e-4f;
-        float a0 = alongX ? MathF.Min(x0, x1) : MathF.Min(z0, z1);
-        float a1 = alongX ? MathF.Max(x0, x1) : MathF.Max(z0, z1);
-        float perp = alongX ? z0 : x0;
+        var line = GroundLine.Through(x0, z0, x1, z1);
+        float a0 = line.AlongX ? MathF.Min(x0, x1) : MathF.Min(z0, z1);
+        float a1 = line.AlongX ? MathF.Max(x0, x1) : MathF.Max(z0, z1);
+        var wall = new WallRun(this, line, thickness, height, negSide, posSide);
         var sorted = holes.OrderBy(h => h.From).ToArray();
 
         float cursor = a0;
@@ -87,72 +116,71 @@ public sealed class WorldBuilder
         foreach (var h in sorted)
         {
             float from = Math.Clamp(h.From, a0, a1), to = Math.Clamp(h.To, a0, a1);
-            if (from > cursor) Piece(alongX, perp, thickness, cursor, from, 0f, WallHeight, negSide, posSide);
+            if (from > cursor) wall.Piece(cursor, from, 0f, height);
             switch (h.Kind)
             {
                 case HoleKind.Window:
-                    Piece(alongX, perp, thickness, from, to, 0f, SillHeight, negSide, posSide);
-                    Piece(alongX, perp, thickness, from, to, WindowTop, WallHeight, negSide, posSide);
-                    WindowPane(alongX, perp, thickness, from, to);
+                    wall.Piece(from, to, 0f, SillHeight);
+                    wall.Piece(from, to, WindowTop, height);
+                    wall.WindowPane(from, to);
                     break;
                 default:
-                    float top = h.Kind == HoleKind.Door ? DoorHeight : ArchHeight;
-                    Piece(alongX, perp, thickness, from, to, top, WallHeight, negSide, posSide);
-                    Casing(alongX, perp, thickness, from, to, top);
-                    if (from > solidFrom) WallSolid(alongX, perp, thickness, solidFrom, from);
+                    if (h.Kind != HoleKind.Opening)
+                    {
+                        float top = h.Kind == HoleKind.Door ? DoorHeight : ArchHeight;
+                        wall.Piece(from, to, top, height);
+                        wall.Casing(from, to, top);
+                    }
+                    if (from > solidFrom) wall.Solid(solidFrom, from);
                     solidFrom = to;
                     break;
             }
             cursor = to;
         }
-        if (a1 > cursor) Piece(alongX, perp, thickness, cursor, a1, 0f, WallHeight, negSide, posSide);
-        if (a1 > solidFrom) WallSolid(alongX, perp, thickness, solidFrom, a1);
+        if (a1 > cursor) wall.Piece(cursor, a1, 0f, height);
+        if (a1 > solidFrom) wall.Solid(solidFrom, a1);
     }
 
-    private void WallSolid(bool alongX, float perp, float t, float from, float to)
+    // One wall being built: its line, thickness, height and face colours.
+    private readonly record struct WallRun(WorldBuilder Builder, GroundLine Line, float Thickness, float Height, Color Neg, Color Pos)
     {
-        float mid = (from + to) * 0.5f, len = to - from;
-        var center = alongX ? new Vector3(mid, WallHeight * 0.5f, perp) : new Vector3(perp, WallHeight * 0.5f, mid);
-        var size = alongX ? new Vector3(len, WallHeight, t) : new Vector3(t, WallHeight, len);
-        Solid(center, size);
-    }
+        private StaticBatch Batch => Builder.Batch;
 
-    // Two half-thickness layers so each room sees its own colour, and a dark cap that outlines the plan from above.
-    private void Piece(bool alongX, float perp, float t, float from, float to, float y0, float y1, Color neg, Color pos)
-    {
-        if (to - from < 1e-4f || y1 - y0 < 1e-4f) return;
-        float mid = (from + to) * 0.5f, len = to - from, h = y1 - y0, ym = (y0 + y1) * 0.5f;
-        Vector3 At(float p, float y) => alongX ? new Vector3(mid, y, p) : new Vector3(p, y, mid);
-        Vector3 Size(float thick, float hh) => alongX ? new Vector3(len, hh, thick) : new Vector3(thick, hh, len);
-        Batch.Box(At(perp - t * 0.25f, ym), Size(t * 0.5f, h), neg);
-        Batch.Box(At(perp + t * 0.25f, ym), Size(t * 0.5f, h), pos);
-        if (y1 >= WallHeight - 1e-4f) Batch.Box(At(perp, WallHeight + 0.01f), Size(t + 0.02f, 0.02f), WallCap);
-    }
+        public void Solid(float from, float to) =>
+            Builder.Solid(Line.At((from + to) * 0.5f, Height * 0.5f), Line.Size(to - from, Height, Thickness));
 
-    private void WindowPane(bool alongX, float perp, float t, float from, float to)
-    {
-        float mid = (from + to) * 0.5f, len = to - from;
-        float h = WindowTop - SillHeight, ym = (SillHeight + WindowTop) * 0.5f;
-        Vector3 At(float a, float y, float p) => alongX ? new Vector3(a, y, p) : new Vector3(p, y, a);
-        Vector3 Size(float l, float hh, float thick) => alongX ? new Vector3(l, hh, thick) : new Vector3(thick, hh, l);
-        Batch.Box(At(mid, ym, perp), Size(len, h, 0.03f), Glass);
-        // Frame, sill and a cross bar, proud of both faces.
-        float ft = t + 0.04f;
-        Batch.Box(At(mid, WindowTop - 0.03f, perp), Size(len, 0.06f, ft), Trim);
-        Batch.Box(At(mid, SillHeight + 0.02f, perp), Size(len + 0.1f, 0.05f, ft + 0.06f), Trim);
-        Batch.Box(At(from + 0.03f, ym, perp), Size(0.06f, h, ft), Trim);
-        Batch.Box(At(to - 0.03f, ym, perp), Size(0.06f, h, ft), Trim);
-        Batch.Box(At(mid, ym, perp), Size(0.05f, h, 0.06f), Trim);
-        Batch.Box(At(mid, ym + 0.1f, perp), Size(len, 0.04f, 0.06f), Trim);
-    }
+        // Two half-thickness layers so each room sees its own colour, and a dark cap that outlines the plan from above.
+        public void Piece(float from, float to, float y0, float y1)
+        {
+            if (to - from < 1e-4f || y1 - y0 < 1e-4f) return;
+            float mid = (from + to) * 0.5f, len = to - from, h = y1 - y0, ym = (y0 + y1) * 0.5f, t = Thickness;
+            Batch.Box(Line.At(mid, ym, -t * 0.25f), Line.Size(len, h, t * 0.5f), Neg);
+            Batch.Box(Line.At(mid, ym, t * 0.25f), Line.Size(len, h, t * 0.5f), Pos);
+            if (y1 >= Height - 1e-4f) Batch.Box(Line.At(mid, Height + 0.01f), Line.Size(len, 0.02f, t + 0.02f), WallCap);
+        }
 
-    private void Casing(bool alongX, float perp, float t, float from, float to, float top)
-    {
-        Vector3 At(float a, float y) => alongX ? new Vector3(a, y, perp) : new Vector3(perp, y, a);
-        Vector3 Size(float l, float hh) => alongX ? new Vector3(l, hh, t + 0.04f) : new Vector3(t + 0.04f, hh, l);
-        Batch.Box(At(from - 0.04f, top * 0.5f), Size(0.08f, top), Trim);
-        Batch.Box(At(to + 0.04f, top * 0.5f), Size(0.08f, top), Trim);
-        Batch.Box(At((from + to) * 0.5f, top + 0.04f), Size(to - from + 0.16f, 0.08f), Trim);
+        public void WindowPane(float from, float to)
+        {
+            float mid = (from + to) * 0.5f, len = to - from;
+            float h = WindowTop - SillHeight, ym = (SillHeight + WindowTop) * 0.5f;
+            Batch.Box(Line.At(mid, ym), Line.Size(len, h, 0.03f), Glass);
+            // Frame, sill and a cross bar, proud of both faces.
+            float ft = Thickness + 0.04f;
+            Batch.Box(Line.At(mid, WindowTop - 0.03f), Line.Size(len, 0.06f, ft), Trim);
+            Batch.Box(Line.At(mid, SillHeight + 0.02f), Line.Size(len + 0.1f, 0.05f, ft + 0.06f), Trim);
+            Batch.Box(Line.At(from + 0.03f, ym), Line.Size(0.06f, h, ft), Trim);
+            Batch.Box(Line.At(to - 0.03f, ym), Line.Size(0.06f, h, ft), Trim);
+            Batch.Box(Line.At(mid, ym), Line.Size(0.05f, h, 0.06f), Trim);
+            Batch.Box(Line.At(mid, ym + 0.1f), Line.Size(len, 0.04f, 0.06f), Trim);
+        }
+
+        public void Casing(float from, float to, float top)
+        {
+            float ct = Thickness + 0.04f;
+            Batch.Box(Line.At(from - 0.04f, top * 0.5f), Line.Size(0.08f, top, ct), Trim);
+            Batch.Box(Line.At(to + 0.04f, top * 0.5f), Line.Size(0.08f, top, ct), Trim);
+            Batch.Box(Line.At((from + to) * 0.5f, top + 0.04f), Line.Size(to - from + 0.16f, 0.08f, ct), Trim);
+        }
     }
 
     /// <summary>A floor whose top is at y = 0: planks (stripes along X or Z) or tiles (a checker) in two tones.</summary>

@@ -1,0 +1,64 @@
+using System.Numerics;
+using SorenaDay.Engine;
+
+namespace SorenaDay.Scenes.World;
+
+/// <summary>
+/// Builds the world of the day once: the family house, its garden and driveway with the car, the street with the houses across
+/// it, and the supermarket at the far end. Levels add only their zones and props, at the <see cref="Spots"/>.
+/// </summary>
+/// <remarks>
+/// Each place has its own file under <c>Places/</c> (the house's shell and rooms, the garden, the street, the supermarket) with
+/// its rows of <see cref="Spots"/>. The places draw in a fixed order from one seeded random source, so the world looks the same
+/// every time.
+/// </remarks>
+public static class Neighbourhood
+{
+    /// <summary>Builds the world into <paramref name="scene"/> under one root object "World" and returns what levels use of it.</summary>
+    public static WorldLayout Build(Scene scene)
+    {
+        var root = scene.Create("World");
+        var layout = new WorldLayout(root);
+        var w = new WorldBuilder(scene, root, layout.Obstacles);
+        var rng = new Random(20240611);
+
+        layout.Sun = Sun(scene, root);
+        Garden.Ground(w);
+        HouseShell.Build(w);
+        LivingRoom.Build(w, rng);
+        Hall.Build(w);
+        Kitchen.Build(w);
+        ChildRoom.Build(w, rng);
+        Bedroom.Build(w);
+        Laundry.Build(w, layout);
+        HouseShell.Doors(w, layout);
+        w.Batch.Bake(scene, "Static.House", root);
+        Garden.Build(w, rng);
+        w.Batch.Bake(scene, "Static.Garden", root);
+        Street.Build(w, rng);
+        Supermarket.Build(w, rng);
+
+        layout.FamilyCar = CarModel.Build(scene, "FamilyCar", Color.Hex("#d9434a"), root);
+        layout.FamilyCar.Transform.Position = Spots.Car.Position;
+        layout.FamilyCar.Transform.Rotation = Spots.Car.Rotation;
+
+        w.Batch.Bake(scene, "Static.Street", root);
+        layout.WalkArea = new Bounds(new Vector3(-70f, 0f, -21f), new Vector3(100f, WorldBuilder.WallHeight, 18f));
+        layout.HouseBounds = new Bounds(new Vector3(-10.1f, 0f, -0.1f), new Vector3(10.1f, WorldBuilder.WallHeight, 14.1f));
+        layout.SupermarketBounds = new Bounds(new Vector3(66f, 0f, -1.1f), new Vector3(84f, 3.4f, 13.1f));
+        return layout;
+    }
+
+    // Low morning sun from the south-east: long, soft light across the rooms.
+    private static DirectionalLight Sun(Scene scene, SceneObject root)
+    {
+        var sun = scene.Create("Sun", root);
+        sun.Transform.Rotation = MathUtil.Euler(52f, -35f, 0f);
+        return sun.AddComponent(new DirectionalLight
+        {
+            Color = new Color(1f, 0.93f, 0.8f),
+            Ambient = new Color(0.6f, 0.59f, 0.64f),
+            Intensity = 0.68f,
+        });
+    }
+}
