@@ -1,4 +1,5 @@
 using SorenaDay.Engine;
+using SorenaDay.Platform;
 using SorenaDay.Play;
 
 namespace SorenaDay.Levels;
@@ -12,6 +13,8 @@ public sealed class ZoneContactRelay : Behaviour
 {
     protected override void OnTriggerBegin(Collider other)
     {
+        // A parked or frozen car touching a zone must not run a step on its own.
+        if (GetComponent<VehicleController>() is { IsDriven: false }) return;
         var level = LevelManager.Instance?.CurrentLevel;
         if (level is null || !level.ActiveInHierarchy) return;
         level.GetComponent<ChoreLevel>()?.Reached(other);

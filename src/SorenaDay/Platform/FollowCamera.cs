@@ -30,20 +30,19 @@ public sealed class FollowCamera : Behaviour
     /// <summary>How quickly the camera swings back behind a walking character (1/s); 0 turns that off.</summary>
     public float Recentre = 0.9f;
 
-    private readonly List<Collider> _blockers = new();
+    /// <summary>A jump of the target farther than this (placed somewhere else by a level) puts the camera behind her at once.</summary>
+    public float SnapDistance = 4f;
+
+    private readonly CameraOcclusion _occlusion = new();
     private Vector3 _pivot;
+    private Vector3 _lastFeet;
     private bool _placed;
 
     /// <summary>Heading of the camera about the vertical axis, degrees (0 looks along +Z).</summary>
     public float Yaw { get; set; }
 
-    protected override void OnFirstRun()
-    {
-        // The house's walls and furniture: solid colliders that nothing moves.
-        foreach (var o in SceneObject.Scene.Objects)
-            foreach (var c in o.Components)
-                if (c is Collider col && !col.IsTrigger && col.AttachedBody is null) _blockers.Add(col);
-    }
+    // The house's walls and furniture: solid colliders that nothing moves.
+    protected override void OnFirstRun() => _occlusion.Collect(SceneObject.Scene);
 
     /// <summary>Puts the camera straight behind the target, as at the start of a level.</summary>
     public void SnapBehind()
@@ -59,6 +58,9 @@ public sealed class FollowCamera : Behaviour
         float dt = MathF.Min(Engine.Time.UnscaledDeltaTime, 0.1f);
         var feet = target.Transform.Position;
         float heading = target.Transform.EulerAngles.Y;
+        // Swooping across the map after a placement would show the whole street going by.
+        if (_placed && Vector3.DistanceSquared(feet, _lastFeet) > SnapDistance * SnapDistance) _placed = false;
+        _lastFeet = feet;
 
         if (!_placed)
         {
@@ -98,47 +100,9 @@ public sealed class FollowCamera : Behaviour
 
         var rotation = MathUtil.Euler(Pitch, Yaw, 0f);
         var back = -Vector3.Transform(Vector3.UnitZ, rotation);
-        float distance = Unoccluded(_pivot, back, Distance);
+        float distance = _occlusion.Unoccluded(_pivot, back, Distance);
         Transform.Position = _pivot + back * distance;
         Transform.LookAt(_pivot, Vector3.UnitY);
         _placed = true;
-    }
-
-    /// <summary>How far the camera can stand from the pivot along <paramref name="dir"/> before a wall is in the way.</summary>
-    private float Unoccluded(Vector3 origin, Vector3 dir, float max)
-    {
-        float best = max;
-        foreach (var c in _blockers)
-        {
-            if (!c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
-            var b = c.WorldBounds;
-            if (b.Contains(origin)) continue;
-            if (RayBox(origin, dir, b, out float t) && t < best) best = t;
-        }
-        return best < max ? MathF.Max(0.6f, best - 0.25f) : max;
-    }
-
-    private static bool RayBox(Vector3 o, Vector3 d, in Bounds b, out float tHit)
-    {
-        float tMin = 0f, tMax = float.MaxValue;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
-            float da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
-            float mn = axis == 0 ? b.Min.X : axis == 1 ? b.Min.Y : b.Min.Z;
-            float mx = axis == 0 ? b.Max.X : axis == 1 ? b.Max.Y : b.Max.Z;
-            if (MathF.Abs(da) < 1e-8f)
-            {
-                if (oa < mn || oa > mx) { tHit = 0; return false; }
-                continue;
-            }
-            float t1 = (mn - oa) / da, t2 = (mx - oa) / da;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            tMin = MathF.Max(tMin, t1);
-            tMax = MathF.Min(tMax, t2);
-            if (tMin > tMax) { tHit = 0; return false; }
-        }
-        tHit = tMin;
-        return true;
     }
 }

@@ -55,6 +55,9 @@ public static class GameplayScene
             else c.SetActive(false);
         }
 
+        // The family car, its driving controls and its camera, for the levels that drive.
+        var driving = DrivingRig.Build(scene, house, hud);
+
         // The ten level objects and where the character starts in each.
         var levels = new SceneObject?[10];
         var starts = new SceneObject?[10];
@@ -64,7 +67,7 @@ public static class GameplayScene
             var start = scene.Create("Level Start " + slot);
             start.Transform.Position = Spots.PlayerStart.Position;
             start.Transform.Rotation = Spots.PlayerStart.Rotation;
-            LevelContents[slot]?.Invoke(new LevelContext(scene, slot, level, start, house, hud));
+            LevelContents[slot]?.Invoke(new LevelContext(scene, slot, level, start, house, hud, driving));
             level.SetActive(false);
             levels[slot] = level;
             starts[slot] = start;

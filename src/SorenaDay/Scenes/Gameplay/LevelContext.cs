@@ -10,4 +10,5 @@ namespace SorenaDay.Scenes.Gameplay;
 /// <param name="Start">Where the character starts in this slot; it stands at the house's player start until the builder moves it.</param>
 /// <param name="House">The built world: doors, the washing machine, the family car, the walk area.</param>
 /// <param name="Hud">The level's screen.</param>
-internal sealed record LevelContext(Scene Scene, int Slot, SceneObject Level, SceneObject Start, WorldLayout House, Hud Hud);
+/// <param name="Driving">The family car with its controller, driving controls and car camera.</param>
+internal sealed record LevelContext(Scene Scene, int Slot, SceneObject Level, SceneObject Start, WorldLayout House, Hud Hud, DrivingRig Driving);
