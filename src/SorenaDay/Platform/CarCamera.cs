@@ -32,6 +32,7 @@ public sealed class CarCamera : Behaviour
     private bool _collected;
     private bool _placed;
     private Vector3 _pivot;
+    private float _angle;
 
     /// <summary>Heading of the camera about the vertical axis, degrees.</summary>
     public float Yaw { get; private set; }
@@ -71,11 +72,25 @@ public sealed class CarCamera : Behaviour
             _pivot = Vector3.Lerp(_pivot, wanted, 1f - MathF.Exp(-12f * dt));
         }
         var forward = new Vector3(MathF.Sin(Yaw * MathUtil.Deg2Rad), 0, MathF.Cos(Yaw * MathUtil.Deg2Rad));
-        var back = Vector3.Normalize(-forward * Distance + new Vector3(0, Height - LookHeight, 0));
         float reach = new Vector2(Distance, Height - LookHeight).Length();
-        float distance = _occlusion.Unoccluded(_pivot, back, reach, 1.5f);
-        Transform.Position = _pivot + back * distance;
+        float pitch = MathF.Atan2(Height - LookHeight, Distance);
+        // Behind a wall (the house, when the car stands on the driveway) the camera climbs to look over it rather than
+        // close in on the boot; only where no climb clears the wall does it pull in.
+        float wantAngle = pitch, clearest = -1f;
+        for (int i = 0; i < 6; i++)
+        {
+            float a = pitch + i * 0.14f;
+            float d = _occlusion.Unoccluded(_pivot, Direction(forward, a), reach, 1.5f);
+            if (d > clearest + 0.01f) { clearest = d; wantAngle = a; }
+            if (d >= reach) break;
+        }
+        _angle = _placed ? MathUtil.Lerp(_angle, wantAngle, 1f - MathF.Exp(-5f * dt)) : wantAngle;
+        var back = Direction(forward, _angle);
+        Transform.Position = _pivot + back * _occlusion.Unoccluded(_pivot, back, reach, 1.5f);
         Transform.LookAt(_pivot + forward * LookAhead, Vector3.UnitY);
         _placed = true;
     }
+
+    private static Vector3 Direction(Vector3 forward, float elevation) =>
+        -forward * MathF.Cos(elevation) + new Vector3(0, MathF.Sin(elevation), 0);
 }

@@ -66,8 +66,8 @@ internal sealed class DrivingRig
     {
         var root = UiKit.Node(canvas, ControlsName, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var pad = UiKit.Node(root, ControlsName + " Pad", Anchor.BottomLeft, new Vector2(48, 48), new Vector2(230, 230)).AddComponent<Joystick>();
-        UiKit.Text(root, ControlsName + " Pad Label", DrivingTexts.PadLabel, Anchor.BottomLeft, new Vector2(28, 284), new Vector2(270, 30),
-            18f, Color.White, shadow: true);
+        UiKit.Text(root, ControlsName + " Pad Label", DrivingTexts.PadLabel, Anchor.BottomLeft, new Vector2(18, 284), new Vector2(290, 30),
+            17f, Color.White, shadow: true);
 
         var gas = UiKit.Button(root, ControlsName + " Gas", DrivingTexts.Gas, Anchor.BottomRight, new Vector2(-40, 206), new Vector2(140, 146),
             null, UiKit.Good, 30f);
@@ -90,6 +90,6 @@ internal static class DrivingTexts
 {
     public const string Gas = "GAS";
     public const string Brake = "BRAKE";
-    public const string PadLabel = "◀ steer ▶   ▲ go   ▼ brake";
+    public const string PadLabel = "Drag to steer, up to go, down to brake";
     public const string Help = "Hold GAS to drive and BRAKE to stop or back up; drag the pad to steer. Keys: W A S D or the arrows.";
 }
