@@ -9,12 +9,17 @@ public static class SorenaGame
     public const string Gameplay = "Gameplay";
 
     /// <summary>Registers the game's scenes on a new engine and clears what an earlier game left in statics.</summary>
-    public static void Install(GameEngine engine, GameSettings? settings = null)
+    public static void Install(GameEngine engine, GameSettings? settings = null) => Install(engine, settings, null);
+
+    /// <summary>Installs the game with some roster rows replaced: how tests play any level on any slot.</summary>
+    internal static void Install(GameEngine engine, GameSettings? settings, IReadOnlyDictionary<int, Levels.LevelSlot>? levelOverrides)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         GameStatics.Reset();
         GameSettings.Current = settings ?? GameSettings.Defaults();
+        var roster = Levels.LevelRoster.With(levelOverrides);
         engine.Scenes.Register(MainMenu, scene => Scenes.MainMenuScene.Build(scene));
-        engine.Scenes.Register(Gameplay, scene => Scenes.GameplayScene.Build(scene));
+        engine.Scenes.Register(Gameplay, scene => Scenes.GameplayScene.Build(scene, roster));
     }
 }
 

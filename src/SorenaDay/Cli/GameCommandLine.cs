@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using SorenaDay.Levels;
 
 namespace SorenaDay.Cli;
 
@@ -19,7 +20,7 @@ public sealed class GameCommandLine
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 toggles it)" };
     private readonly Option<bool> _mute = new("--mute") { Description = "Play no sound" };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Copy the log to standard error" };
-    private readonly Option<int?> _level = new("--level") { Description = "Start level slot N (0 to 9) directly", HelpName = "N" };
+    private readonly Option<int?> _level = new("--level") { Description = $"Start level slot N (0 to {LevelRoster.LastSlot}) directly", HelpName = "N" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in autopilot play while you watch" };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run the game with no window (fixed time step, no sound)" };
     private readonly Option<int?> _frames = new("--frames") { Description = "Exit after N frames", HelpName = "N" };
@@ -36,7 +37,7 @@ public sealed class GameCommandLine
             if (error is not null) r.AddError(error);
             return size;
         };
-        _level.CustomParser = r => Whole(r, "--level", 0, 9, "a level slot from 0 to 9");
+        _level.CustomParser = r => Whole(r, "--level", 0, LevelRoster.LastSlot, $"a level slot from 0 to {LevelRoster.LastSlot}");
         _frames.CustomParser = r => Whole(r, "--frames", 1, int.MaxValue, "a number of frames, at least 1");
         _dataDir.Validators.Add(r =>
         {

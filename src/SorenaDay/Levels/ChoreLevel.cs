@@ -27,9 +27,15 @@ public abstract class ChoreLevel : Behaviour
     /// <summary>The trigger handler: the zone's tag is compared, exactly, with the rows in table order.</summary>
     protected override void OnTriggerBegin(Collider other) => Reached(other);
 
-    /// <summary>The player's collider began touching <paramref name="zone"/>; every row with the zone's tag runs.</summary>
+    /// <summary>
+    /// The player's collider began touching <paramref name="zone"/>; every row with the zone's tag runs. A zone that is no
+    /// longer active is ignored: two contacts begun in one physics pass are both reported even when the first one's step
+    /// hid the second zone, and running its step then would run a step twice (and pay twice on the last one).
+    /// </summary>
     public void Reached(Collider zone)
     {
+        ArgumentNullException.ThrowIfNull(zone);
+        if (!zone.Enabled || !zone.SceneObject.ActiveInHierarchy) return;
         string tag = zone.SceneObject.Tag;
         foreach (var step in Steps())
             if (string.Equals(step.Tag, tag, StringComparison.Ordinal)) step.Actions();
@@ -50,8 +56,29 @@ public abstract class ChoreLevel : Behaviour
     /// <summary>Deactivates the object of a field.</summary>
     protected static void Hide(SceneObject? obj, [CallerArgumentExpression(nameof(obj))] string field = "") => Need(obj, field).SetActive(false);
 
-    /// <summary>The scene object tagged "Player", looked up at the moment of the action.</summary>
-    protected SceneObject Player => SceneObject.Scene.FindWithTag("Player") ?? throw new InvalidOperationException($"{GetType().Name}: no active object is tagged \"Player\"");
+    /// <summary>
+    /// The scene object tagged "Player", looked up at the moment of the action. While she is hidden (in the car, say) no
+    /// active object has the tag: then it is the level manager's selected character, inactive, with one log line.
+    /// </summary>
+    protected SceneObject Player
+    {
+        get
+        {
+            if (SceneObject.Scene.FindWithTag("Player") is { } active) return active;
+            if (LevelManager.Instance?.SelectedCharacter is { Tag: "Player" } hidden)
+            {
+                if (!_hiddenPlayerLogged)
+                {
+                    _hiddenPlayerLogged = true;
+                    Log($"{GetType().Name}: no active object is tagged \"Player\"; using the hidden {hidden.Name}");
+                }
+                return hidden;
+            }
+            throw new InvalidOperationException($"{GetType().Name}: no object is tagged \"Player\"");
+        }
+    }
+
+    private bool _hiddenPlayerLogged;
 
     /// <summary>Makes the player's rigid body kinematic: physics no longer moves her.</summary>
     protected void FreezePlayer() => Freeze(Player, true);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SorenaDay.Engine;
+using SorenaDay.Levels;
 using SorenaDay.Platform;
 
 namespace SorenaDay.Play;
@@ -281,7 +282,7 @@ public sealed class Autopilot : IInputSource
         bool completed = manager.CompletePanel?.ActiveInHierarchy == true;
         var clock = scene.FindAny("TimeController")?.GetComponent<TimeController>();
         int slot = manager.Slot;
-        int limitSlot = ((slot % 10) + 10) % 10;
+        int limitSlot = LevelRoster.Wrap(slot);
         float seconds = clock is not null && limitSlot < clock.TimeLimits.Length
             ? clock.TimeLimits[limitSlot] - MathF.Max(0f, clock.TimeLeft)
             : 0f;
@@ -293,7 +294,7 @@ public sealed class Autopilot : IInputSource
         if (_playingDay == true)
         {
             // The day goes on until a level fails or its last slot is done.
-            if (!completed || slot >= 9) QuitSoon();
+            if (!completed || slot >= LevelRoster.LastSlot) QuitSoon();
             else Tap(scene.FindAny("Complete_Penal Next")?.GetComponent<Button>());
         }
         else if (_options.QuitAfterLevel) QuitSoon();
@@ -309,7 +310,7 @@ public sealed class Autopilot : IInputSource
     /// </summary>
     private void WorkMenu(Scene scene)
     {
-        for (int slot = 9; slot >= 0; slot--)
+        for (int slot = LevelRoster.LastSlot; slot >= 0; slot--)
             if (TapWhenReady(scene.Find("LevelButton" + slot.ToString(CultureInfo.InvariantCulture))?.GetComponent<Button>())) return;
         foreach (var name in new[] { "PrivacyAccept", "Mode1", "Select", "Play" })
             if (TapWhenReady(scene.Find(name)?.GetComponent<Button>())) return;

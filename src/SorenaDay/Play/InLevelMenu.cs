@@ -1,5 +1,6 @@
 using SorenaDay.Ads;
 using SorenaDay.Engine;
+using SorenaDay.Levels;
 
 namespace SorenaDay.Play;
 
@@ -49,7 +50,7 @@ public class InLevelMenu : Behaviour
                 // A hand-edited maximum stays put instead of wrapping round to a negative slot.
                 if (levels < int.MaxValue) levels++;
                 engine.Store.SetInt(PrefKeys.Levels, levels);
-                engine.Scenes.Load(levels >= 10 ? SorenaGame.MainMenu : SorenaGame.Gameplay);
+                engine.Scenes.Load(levels > LevelRoster.LastSlot ? SorenaGame.MainMenu : SorenaGame.Gameplay);
                 engine.Time.TimeScale = 1f;
                 AdManager.Instance?.ShowInterstitialAds();
                 break;

@@ -1,7 +1,16 @@
 using System.Globalization;
 using SorenaDay.Engine;
+using SorenaDay.Levels;
 
 namespace SorenaDay.Play;
+
+/// <summary>How a running level has ended, if it has: once it has, it cannot end the other way.</summary>
+public enum LevelOutcome
+{
+    Running,
+    Completed,
+    Failed,
+}
 
 /// <summary>Starts the level slot the progress store names and pays out when its chore script reports it done.</summary>
 public class LevelManager : Behaviour
@@ -14,20 +23,8 @@ public class LevelManager : Behaviour
     /// <summary>Coins paid for every completed level.</summary>
     public const int Reward = 400;
 
-    /// <summary>The instructions of the ten slots, typed by the instruction bar when the level starts.</summary>
-    public static readonly IReadOnlyList<string> Instructions =
-    [
-        "Sorena Hurry Up Go to the the Shoping Market and purchase some Food for your family.",
-        "Now, Sorena Collect the food you want for the breakfast.",
-        "It,s morning time, Wake your Son and Husband for School and office",
-        "Now, Its Time to ready for Husband and Child for school and office.",
-        "Make Yami Food for your Family For Breakfast and take suggestions for the breakfast",
-        "Find Sorena Your Child bag, He is getting late from the School.",
-        "Sorena Your pet Dog his hungry, Get some food for the Dog",
-        "Now,Sorena its time to wash some dishes, go to the kitchen to wash.",
-        "Sorena, There is a lot of garbage in the house, take the garbage out of the house.",
-        "Pick your little kid and put him in the baby cot for sleep.",
-    ];
+    /// <summary>The instruction of each slot, typed by the instruction bar when the level starts.</summary>
+    public string[] Instructions = [];
 
     public SceneObject?[] Levels = [];
     public SceneObject?[] LevelStarts = [];
@@ -37,8 +34,11 @@ public class LevelManager : Behaviour
     public InstructionBar? Instruction;
     public SceneObject? CompletePanel;
 
-    /// <summary>The slot read at the level start (may lie outside 0..9 when the store was edited by hand).</summary>
+    /// <summary>The slot read at the level start (may lie outside the roster when the store was edited by hand).</summary>
     public int Slot => _slot;
+
+    /// <summary>Whether the level still runs, or how it ended.</summary>
+    public LevelOutcome Outcome { get; private set; }
 
     /// <summary>The level object of the running slot, or null when the stored slot has none.</summary>
     public SceneObject? CurrentLevel => _slot >= 0 && _slot < Levels.Length ? Levels[_slot] : null;
@@ -54,6 +54,7 @@ public class LevelManager : Behaviour
     private void StartLevel()
     {
         Instance = this;
+        Outcome = LevelOutcome.Running;
         var store = Engine.Store;
         _selectedCharacter = store.GetInt(PrefKeys.SelectedCar);
         Log("Vichale No  " + _selectedCharacter.ToString(CultureInfo.InvariantCulture));
@@ -69,12 +70,35 @@ public class LevelManager : Behaviour
             character.Transform.Rotation = start.Transform.Rotation;
         }
         Log("a = " + n.ToString(CultureInfo.InvariantCulture));
-        if (_slot >= 0 && _slot < Instructions.Count) Instruction!.Show(Instructions[_slot]);
+        if (_slot >= 0 && _slot < Instructions.Length) Instruction!.Show(Instructions[_slot]);
     }
 
-    /// <summary>Shows the complete panel, pays the reward, unlocks the next slot and freezes time and sound.</summary>
+    /// <summary>
+    /// Ends the level one way, once: true when it was still running and now has <paramref name="outcome"/>. Completion and
+    /// time-out may both fall due in one frame (in either order); the first to arrive wins and the other does nothing.
+    /// </summary>
+    public bool TryEnd(LevelOutcome outcome)
+    {
+        if (outcome == LevelOutcome.Running) throw new ArgumentOutOfRangeException(nameof(outcome), "a level ends completed or failed");
+        if (Outcome != LevelOutcome.Running) return false;
+        Outcome = outcome;
+        return true;
+    }
+
+    /// <summary>A failed level runs again (extra time was granted); a completed one stays completed.</summary>
+    public void Resume()
+    {
+        if (Outcome == LevelOutcome.Failed) Outcome = LevelOutcome.Running;
+    }
+
+    /// <summary>Shows the complete panel, pays the reward, unlocks the next slot and freezes time and sound; nothing once the level has ended.</summary>
     public void CompleteLevel()
     {
+        if (!TryEnd(LevelOutcome.Completed))
+        {
+            Log($"level {_slot.ToString(CultureInfo.InvariantCulture)}: completion after the level ended {Outcome.ToString().ToLowerInvariant()}, ignored");
+            return;
+        }
         var store = Engine.Store;
         CompletePanel!.SetActive(true);
         int coins = store.GetInt(PrefKeys.Coins);
@@ -82,7 +106,7 @@ public class LevelManager : Behaviour
         store.SetInt(PrefKeys.Coins, coins > int.MaxValue - Reward ? int.MaxValue : coins + Reward);
         _slot = store.GetInt(PrefKeys.Levels);
         Log("a = " + _slot.ToString(CultureInfo.InvariantCulture));
-        if (_slot >= 0 && _slot <= 9) store.SetInt(PrefKeys.Unlock, _slot + 1);
+        if (LevelRoster.Contains(_slot)) store.SetInt(PrefKeys.Unlock, _slot + 1);
         Engine.Time.TimeScale = 0f;
         Engine.Audio.ListenerVolume = 0f;
     }

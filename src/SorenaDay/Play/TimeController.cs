@@ -1,6 +1,7 @@
 using System.Globalization;
 using SorenaDay.Ads;
 using SorenaDay.Engine;
+using SorenaDay.Levels;
 
 namespace SorenaDay.Play;
 
@@ -21,12 +22,12 @@ public class TimeController : Behaviour
     private int _shownMinutes = -1, _shownSeconds = -1;
 
     /// <summary>Seconds of game time left in the running level.</summary>
-    public float TimeLeft => _timeLeft;
+    public float TimeLeft { get => _timeLeft; internal set => _timeLeft = value; }
 
     protected override void OnFirstRun()
     {
-        // Negative hand-edited slots wrap into 0..9 too, so the limit lookup never leaves the array.
-        _slot = ((Engine.Store.GetInt(PrefKeys.Levels) % 10) + 10) % 10;
+        // Hand-edited slots outside the roster, negative ones too, wrap into it, so the limit lookup never leaves the array.
+        _slot = LevelRoster.Wrap(Engine.Store.GetInt(PrefKeys.Levels));
         _timeLeft = TimeLimits[_slot];
         IsTimeOver = false;
     }
@@ -38,7 +39,8 @@ public class TimeController : Behaviour
         int minutes = (int)MathF.Abs(MathF.Max(t, 0f) / 60f);
         int seconds = (int)MathF.Max(t, 0f) % 60;
         if (t >= 0f) _timeLeft -= Engine.Time.DeltaTime;
-        if (_timeLeft < 0f && !IsTimeOver)
+        // A level completed earlier in this frame (or before) has ended: running out of time now fails nothing.
+        if (_timeLeft < 0f && !IsTimeOver && (LevelManager.Instance is not { } manager || manager.TryEnd(LevelOutcome.Failed)))
         {
             FailPanel!.SetActive(true);
             IsTimeOver = true;
@@ -65,5 +67,6 @@ public class TimeController : Behaviour
     {
         _timeLeft = 10.0f;
         IsTimeOver = false;
+        LevelManager.Instance?.Resume();
     }
 }

@@ -10,20 +10,13 @@ using SorenaDay.Scenes.World;
 
 namespace SorenaDay.Scenes;
 
-/// <summary>Builds "Gameplay": the house, the playable characters, the ten level objects, the HUD and the camera.</summary>
-public static class GameplayScene
+/// <summary>Builds "Gameplay": the house, the playable characters, a level object per roster slot, the HUD and the camera.</summary>
+internal static class GameplayScene
 {
-    /// <summary>Time limits of the ten slots in seconds: the walking plus every wait of the chore, with room to spare.</summary>
-    public static IReadOnlyList<int> TimeLimits { get; } = [180, 240, 120, 150, 150, 180, 120, 180, 240, 150];
-
-    /// <summary>The content builder of each slot: its chore script, zones, markers and props (none yet for most slots).</summary>
-    private static readonly Action<LevelContext>?[] LevelContents =
-    [
-        null, null, WakeUpBuilder.Build, null, null, null, null, null, null, null,
-    ];
-
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene from <paramref name="roster"/> (the game's own unless a test replaces some rows).</summary>
+    public static void Build(Scene scene, IReadOnlyList<LevelSlot>? roster = null)
     {
+        roster ??= LevelRoster.Slots;
         var engine = scene.Engine;
 
         // Game time runs again before anything else of the level starts.
@@ -45,29 +38,45 @@ public static class GameplayScene
         // The shop's characters; the selected one is the walking "Player", the others stay out of the level.
         int selected = LevelManager.SafeCharacterIndex(engine.Store.GetInt(PrefKeys.SelectedCar), People.PlayableCount);
         var characters = new SceneObject?[People.PlayableCount];
+        SceneObject player = null!;
         for (int i = 0; i < characters.Length; i++)
         {
             var c = People.BuildPlayable(scene, i);
             c.Transform.Position = Spots.PlayerStart.Position;
             c.Transform.Rotation = Spots.PlayerStart.Rotation;
             characters[i] = c;
-            if (i == selected) MakePlayer(c, hud);
+            if (i == selected)
+            {
+                MakePlayer(c, hud);
+                player = c;
+            }
             else c.SetActive(false);
         }
 
         // The family car, its driving controls and its camera, for the levels that drive.
         var driving = DrivingRig.Build(scene, house, hud);
 
-        // The ten level objects and where the character starts in each.
-        var levels = new SceneObject?[10];
-        var starts = new SceneObject?[10];
-        for (int slot = 0; slot < 10; slot++)
+        // A level object per slot and where the character starts in each.
+        var levels = new SceneObject?[roster.Count];
+        var starts = new SceneObject?[roster.Count];
+        for (int slot = 0; slot < roster.Count; slot++)
         {
             var level = scene.Create("Level " + slot);
             var start = scene.Create("Level Start " + slot);
             start.Transform.Position = Spots.PlayerStart.Position;
             start.Transform.Rotation = Spots.PlayerStart.Rotation;
-            LevelContents[slot]?.Invoke(new LevelContext(scene, slot, level, start, house, hud, driving));
+            roster[slot].Build?.Invoke(new LevelContext
+            {
+                Scene = scene,
+                Slot = slot,
+                Level = level,
+                Start = start,
+                House = house,
+                Hud = hud,
+                SelectedCharacter = player,
+                SelectedIndex = selected,
+                Driving = driving,
+            });
             level.SetActive(false);
             levels[slot] = level;
             starts[slot] = start;
@@ -79,13 +88,14 @@ public static class GameplayScene
             LevelStarts = starts,
             Characters = characters,
             Instruction = hud.Instruction,
+            Instructions = [.. roster.Select(s => s.Instruction)],
             CompletePanel = hud.CompletePanel,
         });
 
         scene.Create("TimeController").AddComponent(new TimeController
         {
             CountdownText = hud.Countdown,
-            TimeLimits = [.. TimeLimits],
+            TimeLimits = [.. roster.Select(s => s.TimeLimit)],
             FailPanel = hud.FailPanel,
         });
 

@@ -3,6 +3,7 @@ using SorenaDay.Ads;
 using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Frontend;
+using SorenaDay.Levels;
 using SorenaDay.Props;
 using SorenaDay.Scenes.MainMenu;
 using SorenaDay.Ui;
@@ -14,11 +15,6 @@ namespace SorenaDay.Scenes;
 public static class MainMenuScene
 {
     /// <summary>What the level buttons say under their numbers, slot by slot.</summary>
-    internal static readonly string[] LevelNames =
-    [
-        "Grocery drive", "Supermarket", "Wake up", "Get dressed", "Breakfast",
-        "School bag", "Feed the dog", "Dishes", "Trash day", "Bedtime",
-    ];
 
     private static readonly Color[] s_levelColors =
     [
@@ -164,7 +160,7 @@ public static class MainMenuScene
         UiKit.Text(story.SceneObject, "Mode1 Text", "A Day with Sorena", Anchor.Center, new Vector2(0f, -20f), new Vector2(360f, 50f), 34f, Color.White, shadow: true);
         var pill = UiKit.Panel(story.SceneObject, "Mode1 Levels", Anchor.Bottom, new Vector2(0f, 34f), new Vector2(200f, 50f), Night, 25f);
         pill.GetComponent<UiImage>()!.RaycastTarget = false;
-        UiKit.Text(pill, "Mode1 Levels Text", "10 levels", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28f, Gold);
+        UiKit.Text(pill, "Mode1 Levels Text", $"{LevelRoster.SlotCount} levels", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28f, Gold);
         Icon(story.SceneObject, "Mode1 Icon", MenuIcons.PlayIcon, Anchor.Center, new Vector2(0f, 50f), 70f);
 
         var later = ModeCard(cards, "Mode2", "Mode 2", 225f, Color.Hex("#8a7fa8"), () => selection.ModeSelected(2));
@@ -195,13 +191,15 @@ public static class MainMenuScene
 
         var grid = UiKit.Node(panel, "Level Grid", Anchor.Center, new Vector2(0f, -36f), new Vector2(1040f, 440f));
         SlideIn(grid, SlideEdge.FromRight);
-        var locks = new SceneObject[10];
+        var locks = new SceneObject[LevelRoster.SlotCount];
         for (int slot = 0; slot < locks.Length; slot++)
         {
             int chosen = slot;
-            float x = -412f + (slot % 5) * 206f;
-            float y = slot < 5 ? 104f : -112f;
-            var color = s_levelColors[slot];
+            // Two rows of buttons 206 apart, centred.
+            int columns = (locks.Length + 1) / 2;
+            float x = (slot % columns - (columns - 1) / 2f) * 206f;
+            float y = slot < columns ? 104f : -112f;
+            var color = s_levelColors[slot % s_levelColors.Length];
             var b = UiKit.Button(grid, "LevelButton" + slot, (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 Anchor.Center, new Vector2(x, y), new Vector2(184f, 196f), () => selection.LevelSelected(chosen), color, 76f);
             b.CornerRadius = 30f;
@@ -209,7 +207,7 @@ public static class MainMenuScene
             b.Interactable = false;
             var number = b.SceneObject.Child(0).GetComponent<UiText>()!;
             UiKit.Place(number.SceneObject.GetComponent<RectTransform>()!, Anchor.Center, new Vector2(0f, 22f), new Vector2(170f, 100f));
-            var caption = UiKit.Text(b.SceneObject, "LevelCaption" + slot, LevelNames[slot], Anchor.Bottom, new Vector2(0f, 18f), new Vector2(176f, 40f), 24f, Color.White, shadow: true);
+            var caption = UiKit.Text(b.SceneObject, "LevelCaption" + slot, LevelRoster.Slots[slot].Name, Anchor.Bottom, new Vector2(0f, 18f), new Vector2(176f, 40f), 24f, Color.White, shadow: true);
             var badge = UiKit.Node(b.SceneObject, "LevelLock" + slot, Anchor.Center, new Vector2(0f, 22f), new Vector2(92f, 92f));
             badge.AddComponent(new UiImage { Texture = MenuIcons.CircleIcon, Color = Color.Hex("#3a2f4ab0"), RaycastTarget = false });
             Icon(badge, "LevelLockIcon" + slot, MenuIcons.LockIcon, Anchor.Center, new Vector2(0f, 2f), 56f, Color.Hex("#f3eefa"));

@@ -11,23 +11,26 @@ internal sealed class GameplayFixture
     public HeadlessHost Host { get; private set; } = null!;
     public IPreferenceStore Store { get; }
 
-    private GameplayFixture(Action<IPreferenceStore>? setup)
+    private GameplayFixture(Action<IPreferenceStore>? setup, IReadOnlyDictionary<int, LevelSlot>? levels)
     {
         Store = new MemoryPreferenceStore();
         setup?.Invoke(Store);
         Engine = new GameEngine(new EngineOptions { Store = Store });
-        SorenaGame.Install(Engine);
+        SorenaGame.Install(Engine, null, levels);
     }
 
-    /// <summary>Loads "Gameplay" for <paramref name="slot"/> (stored under "Levels"), as the level selection does.</summary>
-    public static GameplayFixture Start(int slot, int selectedCar = 0, Action<IPreferenceStore>? setup = null)
+    /// <summary>
+    /// Loads "Gameplay" for <paramref name="slot"/> (stored under "Levels"), as the level selection does; <paramref name="levels"/>
+    /// replaces roster rows, so any level (one with no slot of its own too) can be played on any slot.
+    /// </summary>
+    public static GameplayFixture Start(int slot, int selectedCar = 0, Action<IPreferenceStore>? setup = null, IReadOnlyDictionary<int, LevelSlot>? levels = null)
     {
         var f = new GameplayFixture(s =>
         {
             s.SetInt(PrefKeys.Levels, slot);
             s.SetInt(PrefKeys.SelectedCar, selectedCar);
             setup?.Invoke(s);
-        });
+        }, levels);
         f.Host = HeadlessScene.Open(f.Engine, SorenaGame.Gameplay).Host;
         return f;
     }
@@ -37,6 +40,10 @@ internal sealed class GameplayFixture
     public TimeController Clock => Object("TimeController").GetComponent<TimeController>()!;
     public InLevelMenu Menu => Object("GamePlay").GetComponent<InLevelMenu>()!;
     public SceneObject Player => Scene.FindWithTag("Player")!;
+
+    /// <summary>Plays <paramref name="build"/> on <paramref name="slot"/> with the given instruction and time limit.</summary>
+    public static GameplayFixture Play(int slot, Action<LevelContext> build, int timeLimit = 120, string instruction = "Test the level.", int selectedCar = 0) =>
+        Start(slot, selectedCar, levels: new Dictionary<int, LevelSlot> { [slot] = new("Test", instruction, timeLimit, build) });
 
     /// <summary>Any object of the scene by name, active or not.</summary>
     public SceneObject Object(string name) => Scene.FindAny(name) ?? throw new InvalidOperationException($"no object named {name}");

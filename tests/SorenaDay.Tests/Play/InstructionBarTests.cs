@@ -1,4 +1,4 @@
-using SorenaDay.Play;
+using SorenaDay.Levels;
 
 namespace SorenaDay.Tests.Play;
 
@@ -8,14 +8,14 @@ public sealed class InstructionBarTests
     public void Wake_up_instruction_stands_65_frames_after_the_first_character_and_the_typing_ends_after_67_pauses()
     {
         var f = GameplayFixture.Start(2);
-        Assert.Equal(66, LevelManager.Instructions[2].Length);
+        Assert.Equal(66, LevelRoster.Slots[2].Instruction.Length);
         f.Host.Frames(65);
         Assert.Equal("It,s morning time, Wake your Son and Husband for School and office", f.InstructionText);
         f.Host.Frames();
         Assert.Equal(1, f.Engine.Scheduler.RunningCount);
         f.Host.Frames();
         Assert.Equal(0, f.Engine.Scheduler.RunningCount);
-        Assert.Equal(LevelManager.Instructions[2], f.InstructionText);
+        Assert.Equal(LevelRoster.Slots[2].Instruction, f.InstructionText);
     }
 
     [Fact]
@@ -68,6 +68,6 @@ public sealed class InstructionBarTests
         Assert.Equal(before, f.InstructionText);
         f.Menu.OnClickFunction("Resume");
         f.Host.Frames();
-        Assert.Equal(LevelManager.Instructions[2][..(before.Length + 1)], f.InstructionText);
+        Assert.Equal(LevelRoster.Slots[2].Instruction[..(before.Length + 1)], f.InstructionText);
     }
 }

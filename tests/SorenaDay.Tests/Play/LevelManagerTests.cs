@@ -1,3 +1,4 @@
+using SorenaDay.Levels;
 using SorenaDay.Play;
 
 namespace SorenaDay.Tests.Play;
@@ -27,7 +28,7 @@ public sealed class LevelManagerTests
         Assert.Contains("a = " + slot, f.Engine.Log.Lines);
 
         // The bar types one character per frame: the first in the frame of the call, all of it L - 1 frames later.
-        string text = LevelManager.Instructions[slot];
+        string text = LevelRoster.Slots[slot].Instruction;
         Assert.Equal(text[..1], f.InstructionText);
         f.Host.Frames(text.Length - 2);
         Assert.Equal(text[..^1], f.InstructionText);
@@ -51,7 +52,7 @@ public sealed class LevelManagerTests
         Assert.Contains("a = " + stored, f.Engine.Log.Lines);
         Assert.Empty(f.Engine.Errors);
         // The countdown still runs, on the limit of the slot modulo 10.
-        Assert.Equal(Scenes.GameplayScene.TimeLimits[limitSlot] - 2f, f.Clock.TimeLeft, 0.05f);
+        Assert.Equal(LevelRoster.Slots[limitSlot].TimeLimit - 2f, f.Clock.TimeLeft, 0.05f);
     }
 
     [Theory]

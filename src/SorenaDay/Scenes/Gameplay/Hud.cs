@@ -9,6 +9,10 @@ namespace SorenaDay.Scenes.Gameplay;
 internal sealed class Hud
 {
     public required SceneObject Canvas { get; init; }
+
+    /// <summary>"PlayerCanvas": the walking controls only, first among the HUD's children so the drag area stays behind every other widget.</summary>
+    public required SceneObject PlayerCanvas { get; init; }
+
     public required InstructionBar Instruction { get; init; }
     public required UiText Countdown { get; init; }
     public required Button PauseButton { get; init; }
@@ -27,9 +31,13 @@ internal sealed class Hud
     {
         var canvas = UiKit.Canvas(scene, "HUD");
 
-        // Behind every widget: dragging anywhere else on the screen turns the camera.
-        var dragNode = UiKit.Node(canvas, "Camera Drag", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        // The walking controls, behind every widget: dragging anywhere else on the screen turns the camera. Levels that
+        // take the walking away (she sits in the car, she is carried off) hide this node and nothing else.
+        var playerCanvas = UiKit.Node(canvas, "PlayerCanvas", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var dragNode = UiKit.Node(playerCanvas, "Camera Drag", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var drag = dragNode.AddComponent<DragArea>();
+        // The walking stick, bottom left (the renderer draws its ring and knob).
+        var stick = UiKit.Node(playerCanvas, "Joystick", Anchor.BottomLeft, new Vector2(48, 48), new Vector2(230, 230)).AddComponent<Joystick>();
 
         var fade = UiKit.Fullscreen(canvas, "FadeImage", Color.Hex("#000000b3"));
         fade.GetComponent<UiImage>()!.RaycastTarget = false;
@@ -57,9 +65,6 @@ internal sealed class Hud
         UiKit.Text(note, "Note Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-44, -16), 27f, UiKit.Ink);
         note.SetActive(false);
 
-        // The walking stick, bottom left (the renderer draws its ring and knob).
-        var stick = UiKit.Node(canvas, "Joystick", Anchor.BottomLeft, new Vector2(48, 48), new Vector2(230, 230)).AddComponent<Joystick>();
-
         var panels = UiKit.Canvas(scene, "Menu Panels", 10);
         var pausePanel = Panel(panels, "Pause_Penal", "Paused", null, UiKit.Ink,
             ("Resume", "Resume", UiKit.Good), ("Restart", "Restart", UiKit.Accent), ("Home", "Home", UiKit.Sky), menu);
@@ -71,6 +76,7 @@ internal sealed class Hud
         return new Hud
         {
             Canvas = canvas,
+            PlayerCanvas = playerCanvas,
             Instruction = dialough,
             Countdown = time,
             PauseButton = pause,

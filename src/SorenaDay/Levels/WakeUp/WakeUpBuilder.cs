@@ -1,10 +1,10 @@
 using System.Numerics;
 using SorenaDay.Assets;
 using SorenaDay.Engine;
-using SorenaDay.Levels;
+using SorenaDay.Scenes;
 using SorenaDay.Scenes.World;
 
-namespace SorenaDay.Scenes.Gameplay;
+namespace SorenaDay.Levels.WakeUp;
 
 /// <summary>The content of slot 2: the child and the husband asleep, the two bedside zones with their markers, the note.</summary>
 internal static class WakeUpBuilder
@@ -20,11 +20,11 @@ internal static class WakeUpBuilder
         Snore(child, 0.7f);
         Snore(husband, 1f);
 
-        var zone1 = LevelKit.Zone(scene, level, "WakeTriggerObject", "wake", Spots.ChildBedside, new Vector3(1.4f, 2f, 1.4f));
-        var zone2 = LevelKit.Zone(scene, level, "WakeTriggerObject2", "wake2", Spots.HusbandBedside, new Vector3(1.4f, 2f, 1.4f));
+        var zone1 = LevelKit.Zone(ctx, "WakeTriggerObject", "wake", Spots.ChildBedside, new Vector3(1.4f, 2f, 1.4f));
+        var zone2 = LevelKit.Zone(ctx, "WakeTriggerObject2", "wake2", Spots.HusbandBedside, new Vector3(1.4f, 2f, 1.4f));
         zone2.SetActive(false);
-        var effect1 = LevelKit.Marker(scene, level, "waikobjectEffect1", Spots.ChildBedside);
-        var effect2 = LevelKit.Marker(scene, level, "waikobjectEffect2", Spots.HusbandBedside);
+        var effect1 = LevelKit.Marker(ctx, "waikobjectEffect1", Spots.ChildBedside);
+        var effect2 = LevelKit.Marker(ctx, "waikobjectEffect2", Spots.HusbandBedside);
         effect2.SetActive(false);
 
         // She starts in the hallway, turned toward the child's door.

@@ -1,6 +1,6 @@
 using SorenaDay.Engine;
 
-namespace SorenaDay.Levels;
+namespace SorenaDay.Levels.WakeUp;
 
 /// <summary>The wake-up level (slot 2): wake the child, then the husband.</summary>
 public class WakeUpLevel : ChoreLevel
