@@ -23,10 +23,9 @@ internal sealed class UiRenderer : IDisposable
         _textures = textures;
         _regular = regular;
         _bold = bold;
-        // Shapes come from the white patch raylib leaves in a TTF atlas, so shapes and text share one texture.
-        var white = regular.WhiteTexel;
-        if (white is { } uv) _shapes.Use(regular.Font.Texture.Id, uv);
-        else _shapes.Use(textures.White.Id, new Vector2(0.5f, 0.5f));
+        // Shapes come from a 1x1 white texture without mipmaps: sampled from the mipmapped font atlas, every panel's
+        // texel went through trilinear filtering, which costs a software rasteriser dearly on large layers.
+        _shapes.Use(textures.White.Id, new Vector2(0.5f, 0.5f));
     }
 
     public bool UsesBuiltInFont => _regular.IsBuiltIn;
@@ -42,7 +41,7 @@ internal sealed class UiRenderer : IDisposable
         // Quads come out in whatever winding the shapes produce.
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
-        for (int i = 0; i < nodes.Count; i++)
+        for (int i = FirstShown(nodes, height); i < nodes.Count; i++)
         {
             var n = nodes[i];
             var r = ToScreen(n.ScreenRect);
@@ -57,6 +56,24 @@ internal sealed class UiRenderer : IDisposable
                 case Joystick j: DrawJoystick(j, r); break;
             }
         }
+    }
+
+    /// <summary>
+    /// The node from which drawing starts: the last opaque, square-cornered, untextured panel that covers the whole
+    /// screen hides everything drawn before it.
+    /// </summary>
+    private static int FirstShown(IReadOnlyList<UiNode> nodes, int height)
+    {
+        float width = Rl.Raylib.GetScreenWidth();
+        for (int i = nodes.Count - 1; i > 0; i--)
+        {
+            var n = nodes[i];
+            if (n.Element is not UiImage { Texture: null } img || img.Color.A < 0.999f) continue;
+            var r = n.ScreenRect;
+            float inset = img.CornerRadius * n.Scale; // round corners leave the screen's corners uncovered unless they lie off-screen
+            if (r.X <= -inset && r.Y <= -inset && r.X + r.Width >= width + inset && r.Y + r.Height >= height + inset) return i;
+        }
+        return 0;
     }
 
     private Rl.Rectangle ToScreen(Rect r) => new(r.X, _height - r.Y - r.Height, r.Width, r.Height);
@@ -88,8 +105,16 @@ internal sealed class UiRenderer : IDisposable
         float lift = MathF.Max(1f, 4f * scale);
         if (b.Interactable && face.A > 0.05f)
         {
-            // A darker base below the face makes the button read as pressable; pressed, it nearly vanishes.
-            var baseRect = new Rl.Rectangle(r.X, r.Y + (b.IsPressed ? lift * 0.3f : lift), r.Width, r.Height);
+            // A darker base below the face makes the button read as pressable; pressed, it nearly vanishes. Under an
+            // opaque face only its lower band shows, so only that band is drawn (its top corners stay hidden).
+            float drop = b.IsPressed ? lift * 0.3f : lift;
+            var baseRect = new Rl.Rectangle(r.X, r.Y + drop, r.Width, r.Height);
+            float radiusShown = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+            if (face.A >= 0.999f && r.Height > 2f * radiusShown + drop)
+            {
+                float band = 2f * radiusShown + drop;
+                baseRect = new Rl.Rectangle(r.X, r.Y + drop + r.Height - band, r.Width, band);
+            }
             FillRounded(baseRect, radius, face.Scale(0.68f).WithAlpha(face.A).ToRl());
         }
         var faceRect = r;
@@ -174,27 +199,68 @@ internal sealed class UiRenderer : IDisposable
         // Baseline tweak: the atlas glyph boxes sit a little high for the eye.
         top += px * 0.06f;
         var color = t.Color.ToRl();
-        var shadow = new Rl.Color(0, 0, 0, (int)(150 * t.Color.A));
-        var outline = new Rl.Color(20, 12, 30, (int)(90 * t.Color.A));
-        float o = MathF.Max(1f, px * 0.045f);
-        for (int li = 0; li < _lines.Count; li++)
+        if (t.Shadow && font.HaloRecs is not null)
         {
-            var line = _lines[li];
-            float x = t.Align switch
+            // The outline and the drop shadow come baked in one atlas: one pass under the text, drawn before any line.
+            var halo = UiFont.HaloColor;
+            halo.A = (byte)Math.Clamp((int)(255 * t.Color.A), 0, 255);
+            for (int li = 0; li < _lines.Count; li++)
+                DrawHaloRun(text, _lines[li], font, k, LineX(t, r, _lines[li]), top + li * lineHeight, halo);
+        }
+        else if (t.Shadow)
+        {
+            var shadow = new Rl.Color(0, 0, 0, (int)(150 * t.Color.A));
+            var outline = new Rl.Color(20, 12, 30, (int)(90 * t.Color.A));
+            float o = MathF.Max(1f, px * UiFont.OutlineReach);
+            for (int li = 0; li < _lines.Count; li++)
             {
-                TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => r.X,
-                TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => r.X + r.Width - line.Width,
-                _ => r.X + (r.Width - line.Width) * 0.5f,
-            };
-            float y = top + li * lineHeight;
-            if (t.Shadow)
-            {
+                var line = _lines[li];
+                float x = LineX(t, r, line), y = top + li * lineHeight;
                 DrawRun(text, line, font, k, x - o, y, outline);
                 DrawRun(text, line, font, k, x + o, y, outline);
                 DrawRun(text, line, font, k, x, y - o, outline);
                 DrawRun(text, line, font, k, x + o * 0.5f, y + o * 1.8f, shadow);
             }
-            DrawRun(text, line, font, k, x, y, color);
+        }
+        for (int li = 0; li < _lines.Count; li++)
+            DrawRun(text, _lines[li], font, k, LineX(t, r, _lines[li]), top + li * lineHeight, color);
+    }
+
+    private static float LineX(UiText t, Rl.Rectangle r, TextLine line) => t.Align switch
+    {
+        TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => r.X,
+        TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => r.X + r.Width - line.Width,
+        _ => r.X + (r.Width - line.Width) * 0.5f,
+    };
+
+    /// <summary>The baked outline and shadow of a line's glyphs, each cell placed round where its glyph is drawn.</summary>
+    private static unsafe void DrawHaloRun(string text, TextLine line, UiFont font, float k, float x, float y, Rl.Color color)
+    {
+        var f = font.Font;
+        var recs = font.HaloRecs!;
+        float grow = f.GlyphPadding + font.HaloMargin;
+        int i = line.Start;
+        while (i < line.End)
+        {
+            Rune.DecodeFromUtf16(text.AsSpan(i, line.End - i), out var rune, out int used);
+            i += Math.Max(1, used);
+            int cp = rune.Value;
+            float advance = font.Metrics.AdvanceOf(cp) * k;
+            if (cp is ' ' or '\t' or '\r')
+            {
+                x += advance;
+                continue;
+            }
+            int index = font.Metrics.IndexOf(cp);
+            var src = recs[index];
+            var glyph = f.Glyphs[index];
+            var box = f.Recs[index];
+            // The cell starts at the floor of the padded box's corner; keep that sub-texel shift.
+            float shiftX = box.X - f.GlyphPadding - MathF.Floor(box.X - f.GlyphPadding);
+            float shiftY = box.Y - f.GlyphPadding - MathF.Floor(box.Y - f.GlyphPadding);
+            var dst = new Rl.Rectangle(x + (glyph.OffsetX - grow - shiftX) * k, y + (glyph.OffsetY - grow - shiftY) * k, src.Width * k, src.Height * k);
+            Rl.Raylib.DrawTexturePro(font.Halo, src, dst, Vector2.Zero, 0f, color);
+            x += advance;
         }
     }
 
