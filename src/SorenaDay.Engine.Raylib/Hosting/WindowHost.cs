@@ -44,6 +44,7 @@ public sealed class WindowHost : IDisposable
         problem = DisplayProbe.Problem();
         if (problem is not null) return false;
         RaylibLog.Attach(_log, _options.Verbose);
+        if (!NativeHeap.Tune() && _options.Verbose) _log.Write("window: no glibc allocator to tune");
         var flags = Rl.ConfigFlags.ResizableWindow;
         if (!_options.Bench) flags |= Rl.ConfigFlags.VSyncHint;
         Rl.Raylib.SetConfigFlags(flags);
@@ -253,7 +254,8 @@ public sealed class WindowHost : IDisposable
         w.WriteLine(string.Create(inv, $"bench: {scene.StaticChunks} merged static chunks holding {scene.MergedRenderers} objects, rebuilt {scene.StaticRebuilds} times"));
         w.WriteLine($"bench: {_phases}");
         var (resident, peak) = FrameStats.Memory();
-        w.WriteLine(string.Create(inv, $"bench: resident memory {resident:0} MB (peak {peak:0} MB)"));
+        var gc = GC.GetGCMemoryInfo();
+        w.WriteLine(string.Create(inv, $"bench: resident memory {resident:0} MB (peak {peak:0} MB; managed heap {gc.HeapSizeBytes / 1048576.0:0} MB, {gc.TotalCommittedBytes / 1048576.0:0} MB committed)"));
         w.Flush();
     }
 

@@ -58,6 +58,14 @@ internal sealed unsafe class GpuMesh : IDisposable
             }
         }
         Rl.Raylib.UploadMesh(&m, false);
+        // The buffers live in video memory now; raylib only needs the index pointer to tell an indexed mesh from a
+        // plain one, so the CPU copies of the vertex data go.
+        Rl.Raylib.MemFree(m.Vertices);
+        Rl.Raylib.MemFree(m.Normals);
+        Rl.Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.Colors = null;
         return new GpuMesh(m, bounds);
     }
 

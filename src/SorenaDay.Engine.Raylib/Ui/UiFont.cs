@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Rl = Raylib_cs;
 
 namespace SorenaDay.Engine.Raylib.Ui;
@@ -47,6 +48,9 @@ internal sealed unsafe class UiFont : IDisposable
     public Rl.Rectangle[]? HaloRecs { get; }
 
     public float HaloMargin { get; }
+
+    /// <summary>Atlas texels per halo texel: the halo is soft, and half the resolution keeps its atlas a quarter of the size.</summary>
+    public const int HaloTexel = 2;
     public float BaseSize => Font.BaseSize;
     public bool IsBuiltIn => !_owned;
 
@@ -96,11 +100,12 @@ internal sealed unsafe class UiFont : IDisposable
         float o = font.BaseSize * OutlineReach;
         // Layers in drawing order: offset and strength (the outline's alpha was 90, the shadow's 150, of 255).
         Span<(float Dx, float Dy, float Alpha)> layers = [(-o, 0f, 90f / 255f), (o, 0f, 90f / 255f), (0f, -o, 90f / 255f), (o * 0.5f, o * 1.8f, 150f / 255f)];
-        int margin = (int)MathF.Ceiling(o * 1.8f) + 1;
+        const int s = HaloTexel;
+        int margin = ((int)MathF.Ceiling(o * 1.8f) + 1 + s - 1) / s * s;
         float pad = font.GlyphPadding;
         int count = font.GlyphCount;
 
-        // Shelf packing, widest atlas rows of 1024 texels.
+        // Shelf packing in rows of 1024 texels, one clear texel round every cell so filtering never reaches a neighbour.
         const int width = 1024;
         var recs = new Rl.Rectangle[count];
         var cells = new (int X, int Y, int W, int H, int SrcX, int SrcY, int SrcW, int SrcH)[count];
@@ -110,50 +115,60 @@ internal sealed unsafe class UiFont : IDisposable
             var r = font.Recs[i];
             int sx = (int)MathF.Floor(r.X - pad), sy = (int)MathF.Floor(r.Y - pad);
             int sw = (int)MathF.Ceiling(r.Width + 2 * pad), sh = (int)MathF.Ceiling(r.Height + 2 * pad);
-            int w = sw + 2 * margin + 2, h = sh + 2 * margin + 2; // one clear texel round every cell for filtering
-            if (x + w > width)
+            int cw = (sw + 2 * margin + s - 1) / s, ch = (sh + 2 * margin + s - 1) / s;
+            if (x + cw + 2 > width)
             {
                 x = 0;
                 y += shelf;
                 shelf = 0;
             }
-            cells[i] = (x + 1, y + 1, w - 2, h - 2, sx, sy, sw, sh);
-            recs[i] = new Rl.Rectangle(x + 1, y + 1, w - 2, h - 2);
-            x += w;
-            shelf = Math.Max(shelf, h);
+            cells[i] = (x + 1, y + 1, cw, ch, sx, sy, sw, sh);
+            recs[i] = new Rl.Rectangle(x + 1, y + 1, cw, ch);
+            x += cw + 2;
+            shelf = Math.Max(shelf, ch + 2);
         }
-        int height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, y + shelf));
-        var pixels = new byte[width * height * 2];
-        for (int i = 0; i < count; i++)
+        int height = Math.Max(1, y + shelf);
+        int bytes = width * height * 2;
+        byte* pixels = (byte*)NativeMemory.AllocZeroed((nuint)bytes);
+        try
         {
-            var c = cells[i];
-            for (int py = 0; py < c.H; py++)
-                for (int px = 0; px < c.W; px++)
-                {
-                    // Atlas position of this texel's centre, relative to the glyph's padded box.
-                    float ax = c.SrcX - margin + px + 0.5f, ay = c.SrcY - margin + py + 0.5f;
-                    float alpha = 0f;
-                    foreach (var (dx, dy, strength) in layers)
+            for (int i = 0; i < count; i++)
+            {
+                var c = cells[i];
+                for (int py = 0; py < c.H; py++)
+                    for (int px = 0; px < c.W; px++)
                     {
-                        float a = Sample(source, aw, ah, c.SrcX, c.SrcY, c.SrcW, c.SrcH, ax - dx, ay - dy) * strength;
-                        alpha = a + alpha * (1f - a);
+                        // Each halo texel covers s x s atlas texels: the mean of four samples inside it.
+                        float coverage = 0f;
+                        for (int q = 0; q < 4; q++)
+                        {
+                            float ax = c.SrcX - margin + (px + 0.25f + 0.5f * (q & 1)) * s;
+                            float ay = c.SrcY - margin + (py + 0.25f + 0.5f * (q >> 1)) * s;
+                            float alpha = 0f;
+                            foreach (var (dx, dy, strength) in layers)
+                            {
+                                float a = Sample(source, aw, ah, c.SrcX, c.SrcY, c.SrcW, c.SrcH, ax - dx, ay - dy) * strength;
+                                alpha = a + alpha * (1f - a);
+                            }
+                            coverage += alpha * 0.25f;
+                        }
+                        int at = ((c.Y + py) * width + c.X + px) * 2;
+                        pixels[at + 1] = (byte)MathF.Round(coverage * 255f);
                     }
-                    int at = ((c.Y + py) * width + c.X + px) * 2;
-                    pixels[at] = 255;
-                    pixels[at + 1] = (byte)MathF.Round(alpha * 255f);
-                }
+            }
+            for (int i = 0; i < bytes; i += 2) pixels[i] = 255; // white where clear too, so mipmaps do not darken edges
+            var img = new Rl.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedGrayAlpha };
+            var texture = Rl.Raylib.LoadTextureFromImage(img);
+            Rl.Raylib.GenTextureMipmaps(ref texture);
+            Rl.Raylib.SetTextureFilter(texture, Rl.TextureFilter.Trilinear);
+            Rl.Raylib.SetTextureWrap(texture, Rl.TextureWrap.Clamp);
+            return (texture, recs, margin);
         }
-        Rl.Raylib.UnloadImage(atlas);
-        Rl.Texture2D texture;
-        fixed (byte* p = pixels)
+        finally
         {
-            var img = new Rl.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedGrayAlpha };
-            texture = Rl.Raylib.LoadTextureFromImage(img);
+            NativeMemory.Free(pixels);
+            Rl.Raylib.UnloadImage(atlas);
         }
-        Rl.Raylib.GenTextureMipmaps(ref texture);
-        Rl.Raylib.SetTextureFilter(texture, Rl.TextureFilter.Trilinear);
-        Rl.Raylib.SetTextureWrap(texture, Rl.TextureWrap.Clamp);
-        return (texture, recs, margin);
     }
 
     /// <summary>Bilinear coverage of the atlas at (x, y), seeing only the one glyph's box (its neighbours must not bleed in).</summary>

@@ -258,7 +258,7 @@ internal sealed class UiRenderer : IDisposable
             // The cell starts at the floor of the padded box's corner; keep that sub-texel shift.
             float shiftX = box.X - f.GlyphPadding - MathF.Floor(box.X - f.GlyphPadding);
             float shiftY = box.Y - f.GlyphPadding - MathF.Floor(box.Y - f.GlyphPadding);
-            var dst = new Rl.Rectangle(x + (glyph.OffsetX - grow - shiftX) * k, y + (glyph.OffsetY - grow - shiftY) * k, src.Width * k, src.Height * k);
+            var dst = new Rl.Rectangle(x + (glyph.OffsetX - grow - shiftX) * k, y + (glyph.OffsetY - grow - shiftY) * k, src.Width * UiFont.HaloTexel * k, src.Height * UiFont.HaloTexel * k);
             Rl.Raylib.DrawTexturePro(font.Halo, src, dst, Vector2.Zero, 0f, color);
             x += advance;
         }

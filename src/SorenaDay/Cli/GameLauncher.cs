@@ -66,7 +66,9 @@ public static class GameLauncher
 
         // The game is built on a worker while this thread opens the window: building makes no raylib call (the audio
         // device opens after the first frame), and every raylib call stays on this thread.
-        var audio = new RaylibAudioBackend(log, options.Verbose);
+        // Muted, the sound device is never opened: probing it and closing it again costs a window run seconds.
+        var audio = options.Mute ? null : new RaylibAudioBackend(log, options.Verbose);
+        if (audio is null) log.Write("audio: muted by --mute; the sound device stays closed");
         var build = Task.Run(() => BuildGame(options, folder, log, audio));
         using var window = new WindowHost(WindowOptionsFor(options, stop), log);
         bool open = window.Open(out var problem);
@@ -77,7 +79,7 @@ public static class GameLauncher
         }
         catch (IOException e)
         {
-            audio.Dispose();
+            audio?.Dispose();
             Console.Error.WriteLine($"progress store: {e.Message}");
             return FailureExitCode;
         }
