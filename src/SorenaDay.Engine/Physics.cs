@@ -405,6 +405,34 @@ public sealed class PhysicsWorld
         return Fits(now, now.Moved(body.Transform.Position, MathUtil.Euler(0f, turnDegrees, 0f), offset));
     }
 
+    /// <summary>
+    /// The first solid that <paramref name="shape"/> would newly overlap (or overlap more deeply) if its object stood at
+    /// <paramref name="position"/> turned to <paramref name="rotation"/>; solids of its own body are ignored, and with
+    /// <paramref name="bodiesOnly"/> so is the fixed world. For movers that place kinematic bodies themselves.
+    /// </summary>
+    public Collider? FirstBlocker(Collider shape, Vector3 position, Quaternion rotation, bool bodiesOnly = false)
+    {
+        var t = shape.Transform;
+        var turn = rotation * Quaternion.Inverse(t.Rotation);
+        var now = shape.WorldShape;
+        var to = now.Moved(t.Position, Quaternion.Normalize(turn), position - t.Position);
+        var own = shape.AttachedBody;
+        var toBounds = to.Bounds;
+        var colliders = _scene.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.IsTrigger || c == shape || !c.Live || !toBounds.Overlaps(c.WorldBounds)) continue;
+            var body = c.AttachedBody;
+            if ((own is not null && body == own) || (bodiesOnly && body is null)) continue;
+            var other = c.WorldShape;
+            float after = CollisionShape.Depth(to, other);
+            if (after <= Skin) continue;
+            if (after > CollisionShape.Depth(now, other) + Skin * 0.1f) return c;
+        }
+        return null;
+    }
+
     private void Move(RigidBody body, Vector3 delta, float turn, List<Collider> colliders)
     {
         var shape = body.DetectCollisions ? SolidOf(body) : null;

@@ -28,6 +28,7 @@ internal static class GameplayScene
         var house = Neighbourhood.Build(scene);
         // Nothing walks or drives off the edge of the world.
         Boundary.Enclose(scene, house.Root, house.WalkArea);
+        StreetTraffic.Build(scene, house.Root);
 
         AdManager.AddTo(scene);
 

@@ -49,7 +49,8 @@ public sealed class VehicleControllerTests
 
         public Vector3 Position => Car.Transform.Position;
         public float Heading => MathUtil.Wrap360(Car.Transform.EulerAngles.Y);
-        public Quaternion Wheel(string name) => F.Object(name).Transform.LocalRotation;
+        public Transform WheelOf(string name) => Car.Transform.Children.First(c => c.SceneObject.Name == name);
+        public Quaternion Wheel(string name) => WheelOf(name).LocalRotation;
         public Button Pedal(string which) => F.Object("Car_control " + which).GetComponent<Button>()!;
         public Joystick Pad => F.Object("Car_control Pad").GetComponent<Joystick>()!;
     }
@@ -157,7 +158,7 @@ public sealed class VehicleControllerTests
         d.F.Host.RunFor(1.5f);
         Assert.True(Vector3.Dot(d.Position - start, right) > 0.5f, $"went {d.Position - start}, right is {right}");
         // The front wheel is turned right: its axle's outer (left) end swings forward. The roll does not move the axle.
-        var axle = -d.F.Object("Wheel_FL").Transform.Right;
+        var axle = -d.WheelOf("Wheel_FL").Right;
         Assert.True(Vector3.Dot(axle, d.Car.Transform.Forward) > 0.2f, $"axle {axle}");
     }
 
