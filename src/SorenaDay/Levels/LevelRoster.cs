@@ -1,3 +1,4 @@
+using SorenaDay.Assets;
 using SorenaDay.Levels.WakeUp;
 
 namespace SorenaDay.Levels;
@@ -14,16 +15,16 @@ internal static class LevelRoster
 {
     public static IReadOnlyList<LevelSlot> Slots { get; } =
     [
-        new("Grocery drive", "Sorena Hurry Up Go to the the Shoping Market and purchase some Food for your family.", 180, null),
-        new("Supermarket", "Now, Sorena Collect the food you want for the breakfast.", 240, null),
-        new("Wake up", "It,s morning time, Wake your Son and Husband for School and office", 120, WakeUpBuilder.Build),
-        new("Get dressed", "Now, Its Time to ready for Husband and Child for school and office.", 150, null),
-        new("Breakfast", "Make Yami Food for your Family For Breakfast and take suggestions for the breakfast", 150, null),
-        new("School bag", "Find Sorena Your Child bag, He is getting late from the School.", 180, null),
-        new("Feed the dog", "Sorena Your pet Dog his hungry, Get some food for the Dog", 120, null),
-        new("Dishes", "Now,Sorena its time to wash some dishes, go to the kitchen to wash.", 180, null),
-        new("Trash day", "Sorena, There is a lot of garbage in the house, take the garbage out of the house.", 240, null),
-        new("Bedtime", "Pick your little kid and put him in the baby cot for sleep.", 150, null),
+        new(Texts.Grocery.Name, Texts.Grocery.Instruction, 180, null),
+        new(Texts.Supermarket.Name, Texts.Supermarket.Instruction, 240, null),
+        new(Texts.WakeUp.Name, Texts.WakeUp.Instruction, 120, WakeUpBuilder.Build),
+        new(Texts.Dressing.Name, Texts.Dressing.Instruction, 150, null),
+        new(Texts.Breakfast.Name, Texts.Breakfast.Instruction, 150, null),
+        new(Texts.SchoolBag.Name, Texts.SchoolBag.Instruction, 180, null),
+        new(Texts.FeedTheDog.Name, Texts.FeedTheDog.Instruction, 120, null),
+        new(Texts.Dishes.Name, Texts.Dishes.Instruction, 180, null),
+        new(Texts.TrashDay.Name, Texts.TrashDay.Instruction, 240, null),
+        new(Texts.Bedtime.Name, Texts.Bedtime.Instruction, 150, null),
     ];
 
     /// <summary>How many slots the day has.</summary>

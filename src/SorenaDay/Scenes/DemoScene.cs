@@ -313,24 +313,24 @@ public static class DemoScene
         orbit.Drag = drag;
 
         var title = UiKit.Panel(canvas, "Title Card", Anchor.TopLeft, new Vector2(24, -24), new Vector2(440, 104), UiKit.PanelColor, 24f);
-        UiKit.Text(title, "Title", "Sorena's Day", Anchor.Top, new Vector2(0, -12), new Vector2(400, 52), 42f, Color.White, TextAlign.Left, shadow: true);
-        UiKit.Text(title, "Subtitle", "A cosy morning at home", Anchor.Bottom, new Vector2(0, 14), new Vector2(400, 32), 22f, Color.Hex("#ffd9a0"), TextAlign.Left);
+        UiKit.Text(title, "Title", Texts.GameTitle, Anchor.Top, new Vector2(0, -12), new Vector2(400, 52), 42f, Color.White, TextAlign.Left, shadow: true);
+        UiKit.Text(title, "Subtitle", Texts.Demo.Subtitle, Anchor.Bottom, new Vector2(0, 14), new Vector2(400, 32), 22f, Color.Hex("#ffd9a0"), TextAlign.Left);
 
         var card = UiKit.Panel(canvas, "Card", Anchor.Right, new Vector2(-28, 0), new Vector2(380, 372), UiKit.CardColor, 28f);
         card.GetComponent<UiImage>()!.Outline = Color.Hex("#ffffffb0");
         var audio = card.AddComponent<AudioSource>();
-        UiKit.Text(card, "Card Title", "Good morning!", Anchor.Top, new Vector2(0, -20), new Vector2(336, 44), 34f, UiKit.Ink, TextAlign.Left);
-        UiKit.Text(card, "Card Body", "Press the button to wake the house. The slider below sets the volume of every sound.",
+        UiKit.Text(card, "Card Title", Texts.Demo.CardTitle, Anchor.Top, new Vector2(0, -20), new Vector2(336, 44), 34f, UiKit.Ink, TextAlign.Left);
+        UiKit.Text(card, "Card Body", Texts.Demo.CardBody,
             Anchor.Top, new Vector2(0, -70), new Vector2(336, 84), 21f, UiKit.Ink.WithAlpha(0.85f), TextAlign.TopLeft);
         var status = UiKit.Text(card, "Status", "", Anchor.Top, new Vector2(0, -160), new Vector2(336, 32), 23f, Color.Hex("#c0612b"), TextAlign.Left);
         var panel = card.AddComponent(new DemoPanel { Status = status, Audio = audio });
-        UiKit.Button(card, "Wake Button", "Say good morning", Anchor.Top, new Vector2(0, -206), new Vector2(336, 66), panel.SayGoodMorning, UiKit.Accent, 27f);
+        UiKit.Button(card, "Wake Button", Texts.Demo.WakeButton, Anchor.Top, new Vector2(0, -206), new Vector2(336, 66), panel.SayGoodMorning, UiKit.Accent, 27f);
         panel.VolumeLabel = UiKit.Text(card, "Volume Label", "", Anchor.Top, new Vector2(0, -290), new Vector2(336, 28), 21f, UiKit.Ink, TextAlign.Left);
         panel.Volume = UiKit.Slider(card, "Volume", Anchor.Top, new Vector2(0, -326), new Vector2(320, 30), 1f, panel.SetVolume);
 
         var hint = UiKit.Panel(canvas, "Hint Bar", Anchor.Bottom, new Vector2(110, 20), new Vector2(760, 40), UiKit.PanelColor.WithAlpha(0.72f), 20f);
         hint.GetComponent<UiImage>()!.RaycastTarget = false;
-        UiKit.Text(hint, "Hint", "Drag or arrow keys: look around  •  Space: good morning  •  F11: full screen", Anchor.Stretch, Vector2.Zero, new Vector2(-24, 0), 19f, Color.White);
+        UiKit.Text(hint, "Hint", Texts.Demo.Hint, Anchor.Stretch, Vector2.Zero, new Vector2(-24, 0), 19f, Color.White);
         var stick = UiKit.Node(canvas, "Stick", Anchor.BottomLeft, new Vector2(36, 36), new Vector2(170, 170));
         orbit.Stick = stick.AddComponent<Joystick>();
     }
@@ -375,7 +375,7 @@ public static class DemoScene
         public void SetVolume(float value)
         {
             Engine.Audio.ListenerVolume = value;
-            if (VolumeLabel is not null) VolumeLabel.Text = string.Create(CultureInfo.InvariantCulture, $"Volume  {value * 100f:0}%");
+            if (VolumeLabel is not null) VolumeLabel.Text = Texts.Demo.Volume(value);
         }
 
         private void ShowClicks()
@@ -383,9 +383,9 @@ public static class DemoScene
             if (Status is null) return;
             Status.Text = Clicks switch
             {
-                0 => "Nobody is up yet.",
-                1 => "Good morning said once.",
-                _ => string.Create(CultureInfo.InvariantCulture, $"Good morning said {Clicks} times."),
+                0 => Texts.Demo.NobodyUp,
+                1 => Texts.Demo.SaidOnce,
+                _ => Texts.Demo.SaidTimes(Clicks),
             };
         }
     }

@@ -4,6 +4,7 @@ using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Frontend;
 using SorenaDay.Levels;
+using SorenaDay.Play;
 using SorenaDay.Props;
 using SorenaDay.Scenes.MainMenu;
 using SorenaDay.Ui;
@@ -71,17 +72,17 @@ public static class MainMenuScene
         var ribbon = UiKit.Panel(title, "Title Ribbon", Anchor.Top, Vector2.Zero, new Vector2(600f, 132f), Coral, 40f);
         ribbon.GetComponent<UiImage>()!.Outline = Color.Hex("#ffe1c9");
         ribbon.GetComponent<UiImage>()!.RaycastTarget = false;
-        UiKit.Text(ribbon, "Title Text", "Sorena's Day", Anchor.Stretch, new Vector2(0f, 2f), Vector2.Zero, 88f, Color.White, shadow: true);
+        UiKit.Text(ribbon, "Title Text", Texts.GameTitle, Anchor.Stretch, new Vector2(0f, 2f), Vector2.Zero, 88f, Color.White, shadow: true);
         var tag = UiKit.Panel(title, "Tagline Pill", Anchor.Top, new Vector2(0f, -146f), new Vector2(470f, 48f), Night, 24f);
         tag.GetComponent<UiImage>()!.RaycastTarget = false;
-        UiKit.Text(tag, "Tagline", "One busy day, ten little chores", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26f, Gold);
+        UiKit.Text(tag, "Tagline", Texts.MainMenu.Tagline, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 26f, Gold);
 
         var buttons = UiKit.Node(panel, "Main Buttons", Anchor.BottomLeft, new Vector2(48f, 44f), new Vector2(600f, 300f));
         SlideIn(buttons, SlideEdge.FromBottom);
-        IconButton(buttons, "Play", "Play", MenuIcons.PlayIcon, Anchor.Top, Vector2.Zero, new Vector2(520f, 128f), menu.Play, Green, 64f);
-        IconButton(buttons, "More", "More", MenuIcons.GridIcon, Anchor.Bottom, new Vector2(-206f, 0f), new Vector2(188f, 84f), menu.OpenMoreGames, Blue, 32f);
-        IconButton(buttons, "RateUs", "Rate us", MenuIcons.StarIcon, Anchor.Bottom, Vector2.Zero, new Vector2(188f, 84f), menu.RateUs, Orange, 30f);
-        IconButton(buttons, "Quit", "Quit", MenuIcons.PowerIcon, Anchor.Bottom, new Vector2(206f, 0f), new Vector2(188f, 84f), menu.AskToQuit, Red, 32f);
+        IconButton(buttons, "Play", Texts.MainMenu.Play, MenuIcons.PlayIcon, Anchor.Top, Vector2.Zero, new Vector2(520f, 128f), menu.Play, Green, 64f);
+        IconButton(buttons, "More", Texts.MainMenu.More, MenuIcons.GridIcon, Anchor.Bottom, new Vector2(-206f, 0f), new Vector2(188f, 84f), menu.OpenMoreGames, Blue, 32f);
+        IconButton(buttons, "RateUs", Texts.MainMenu.RateUs, MenuIcons.StarIcon, Anchor.Bottom, Vector2.Zero, new Vector2(188f, 84f), menu.RateUs, Orange, 30f);
+        IconButton(buttons, "Quit", Texts.MainMenu.Quit, MenuIcons.PowerIcon, Anchor.Bottom, new Vector2(206f, 0f), new Vector2(188f, 84f), menu.AskToQuit, Red, 32f);
 
         RoundIconButton(panel, "Settings", MenuIcons.GearIcon, Anchor.TopRight, new Vector2(-28f, -28f), 96f, menu.OpenSettings, Purple);
         return panel;
@@ -99,7 +100,7 @@ public static class MainMenuScene
             CharacterDisplay = stage.Characters,
         };
 
-        Title(panel, "Shop Title", "Choose your character");
+        Title(panel, "Shop Title", Texts.Shop.Title);
         // Back leaves the shop whole (camera, stage, characters), then the menu's own back asks for its ad.
         BackButton(panel, "ShopBack", () =>
         {
@@ -126,8 +127,8 @@ public static class MainMenuScene
         price.SceneObject.Child(0).GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(22f, 0f);
         Icon(price.SceneObject, "Price Icon", MenuIcons.CoinIcon, Anchor.Left, new Vector2(18f, 0f), 44f, Gold);
         shop.PriceTag = price;
-        shop.BuyButton = IconButton(bottom, "Buy", "Buy", MenuIcons.CartIcon, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(300f, 100f), shop.Buy, Orange, 46f).SceneObject;
-        shop.SelectButton = IconButton(bottom, "Select", "Select", MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(300f, 100f), shop.Select, Green, 46f).SceneObject;
+        shop.BuyButton = IconButton(bottom, "Buy", Texts.Shop.Buy, MenuIcons.CartIcon, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(300f, 100f), shop.Buy, Orange, 46f).SceneObject;
+        shop.SelectButton = IconButton(bottom, "Select", Texts.Shop.Select, MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(300f, 100f), shop.Select, Green, 46f).SceneObject;
         price.SceneObject.SetActive(false);
         shop.BuyButton.SetActive(false);
         shop.LeftButton.SetActive(false);
@@ -136,9 +137,9 @@ public static class MainMenuScene
         var card = CardPanel(notEnough, "NotEnough Card", new Vector2(580f, 340f));
         SlideIn(card, SlideEdge.FromTop);
         Icon(card, "NotEnough Icon", MenuIcons.CoinIcon, Anchor.Top, new Vector2(0f, -30f), 78f, Color.Hex("#f2b233"));
-        UiKit.Text(card, "NotEnough Title", "Not enough coins!", Anchor.Center, new Vector2(0f, 30f), new Vector2(520f, 60f), 44f, Ink);
-        UiKit.Text(card, "NotEnough Text", "Finish levels to earn 400 coins each.", Anchor.Center, new Vector2(0f, -26f), new Vector2(520f, 44f), 28f, SoftInk);
-        UiKit.Button(card, "NotEnoughOk", "OK", Anchor.Bottom, new Vector2(0f, 30f), new Vector2(200f, 76f), shop.CloseNotEnough, Orange, 38f);
+        UiKit.Text(card, "NotEnough Title", Texts.Shop.NotEnoughTitle, Anchor.Center, new Vector2(0f, 30f), new Vector2(520f, 60f), 44f, Ink);
+        UiKit.Text(card, "NotEnough Text", Texts.Shop.NotEnoughText(LevelManager.Reward), Anchor.Center, new Vector2(0f, -26f), new Vector2(520f, 44f), 28f, SoftInk);
+        UiKit.Button(card, "NotEnoughOk", Texts.Shop.Ok, Anchor.Bottom, new Vector2(0f, 30f), new Vector2(200f, 76f), shop.CloseNotEnough, Orange, 38f);
         notEnough.SetActive(false);
         shop.NotEnoughPanel = notEnough;
 
@@ -150,24 +151,24 @@ public static class MainMenuScene
     private static SceneObject ModePanel(SceneObject canvas, LevelSelectionPanel selection)
     {
         var panel = Overlay(canvas, "ModeSelectionPanel", DimLight);
-        Title(panel, "Mode Title", "Select Mode");
+        Title(panel, "Mode Title", Texts.Modes.Title);
         BackButton(panel, "ModeBack", selection.BackToShop);
 
         var cards = UiKit.Node(panel, "Mode Cards", Anchor.Center, new Vector2(0f, -30f), new Vector2(900f, 380f));
         SlideIn(cards, SlideEdge.FromRight);
 
-        var story = ModeCard(cards, "Mode1", "Mode 1", -225f, Coral, () => selection.ModeSelected(1));
-        UiKit.Text(story.SceneObject, "Mode1 Text", "A Day with Sorena", Anchor.Center, new Vector2(0f, -20f), new Vector2(360f, 50f), 34f, Color.White, shadow: true);
+        var story = ModeCard(cards, "Mode1", Texts.Modes.Mode1, -225f, Coral, () => selection.ModeSelected(1));
+        UiKit.Text(story.SceneObject, "Mode1 Text", Texts.Modes.Mode1Text, Anchor.Center, new Vector2(0f, -20f), new Vector2(360f, 50f), 34f, Color.White, shadow: true);
         var pill = UiKit.Panel(story.SceneObject, "Mode1 Levels", Anchor.Bottom, new Vector2(0f, 34f), new Vector2(200f, 50f), Night, 25f);
         pill.GetComponent<UiImage>()!.RaycastTarget = false;
-        UiKit.Text(pill, "Mode1 Levels Text", $"{LevelRoster.SlotCount} levels", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28f, Gold);
+        UiKit.Text(pill, "Mode1 Levels Text", Texts.Modes.LevelCount(LevelRoster.SlotCount), Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28f, Gold);
         Icon(story.SceneObject, "Mode1 Icon", MenuIcons.PlayIcon, Anchor.Center, new Vector2(0f, 50f), 70f);
 
-        var later = ModeCard(cards, "Mode2", "Mode 2", 225f, Color.Hex("#8a7fa8"), () => selection.ModeSelected(2));
-        UiKit.Text(later.SceneObject, "Mode2 Text", "New chores on the way", Anchor.Center, new Vector2(0f, -20f), new Vector2(360f, 50f), 30f, Color.Hex("#f2eef8"), shadow: true);
+        var later = ModeCard(cards, "Mode2", Texts.Modes.Mode2, 225f, Color.Hex("#8a7fa8"), () => selection.ModeSelected(2));
+        UiKit.Text(later.SceneObject, "Mode2 Text", Texts.Modes.Mode2Text, Anchor.Center, new Vector2(0f, -20f), new Vector2(360f, 50f), 30f, Color.Hex("#f2eef8"), shadow: true);
         var soon = UiKit.Panel(later.SceneObject, "Mode2 Soon", Anchor.Bottom, new Vector2(0f, 34f), new Vector2(240f, 50f), Orange, 25f);
         soon.GetComponent<UiImage>()!.RaycastTarget = false;
-        UiKit.Text(soon, "Mode2 Soon Text", "Coming soon", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28f, Color.White, shadow: true);
+        UiKit.Text(soon, "Mode2 Soon Text", Texts.Modes.ComingSoon, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 28f, Color.White, shadow: true);
         Icon(later.SceneObject, "Mode2 Icon", MenuIcons.StarIcon, Anchor.Center, new Vector2(0f, 50f), 70f, Color.Hex("#f2eef8"));
 
         panel.SetActive(false);
@@ -186,7 +187,7 @@ public static class MainMenuScene
     private static SceneObject LevelPanel(SceneObject canvas, LevelSelectionPanel selection)
     {
         var panel = Overlay(canvas, "LevelSelectionPanelMode1", DimLight);
-        Title(panel, "Level Title", "Select Level");
+        Title(panel, "Level Title", Texts.LevelSelection.Title);
         BackButton(panel, "LevelBack", selection.Back);
 
         var grid = UiKit.Node(panel, "Level Grid", Anchor.Center, new Vector2(0f, -36f), new Vector2(1040f, 440f));
@@ -224,29 +225,29 @@ public static class MainMenuScene
         var panel = Overlay(canvas, "SettingPanel", Dim);
         var card = CardPanel(panel, "Settings Card", new Vector2(640f, 470f));
         SlideIn(card, SlideEdge.FromTop);
-        UiKit.Text(card, "Settings Title", "Settings", Anchor.Top, new Vector2(0f, -28f), new Vector2(560f, 70f), 50f, Ink);
+        UiKit.Text(card, "Settings Title", Texts.Settings.Title, Anchor.Top, new Vector2(0f, -28f), new Vector2(560f, 70f), 50f, Ink);
 
         Icon(card, "Sound Icon", MenuIcons.SpeakerIcon, Anchor.Center, new Vector2(-240f, 82f), 54f, Purple);
-        UiKit.Text(card, "Sound Label", "Sound", Anchor.Center, new Vector2(-100f, 82f), new Vector2(200f, 60f), 36f, Ink, TextAlign.Left);
-        menu.SoundOnButton = IconButton(card, "SoundON", "On", MenuIcons.SpeakerIcon, Anchor.Center, new Vector2(170f, 82f), new Vector2(190f, 72f), menu.MuteSound, Green, 32f).SceneObject;
-        menu.SoundOffButton = IconButton(card, "SoundOFF", "Off", MenuIcons.SpeakerMutedIcon, Anchor.Center, new Vector2(170f, 82f), new Vector2(190f, 72f), menu.UnmuteSound, Grey, 32f).SceneObject;
+        UiKit.Text(card, "Sound Label", Texts.Settings.Sound, Anchor.Center, new Vector2(-100f, 82f), new Vector2(200f, 60f), 36f, Ink, TextAlign.Left);
+        menu.SoundOnButton = IconButton(card, "SoundON", Texts.Settings.On, MenuIcons.SpeakerIcon, Anchor.Center, new Vector2(170f, 82f), new Vector2(190f, 72f), menu.MuteSound, Green, 32f).SceneObject;
+        menu.SoundOffButton = IconButton(card, "SoundOFF", Texts.Settings.Off, MenuIcons.SpeakerMutedIcon, Anchor.Center, new Vector2(170f, 82f), new Vector2(190f, 72f), menu.UnmuteSound, Grey, 32f).SceneObject;
         menu.SoundOnButton.SetActive(soundOn);
         menu.SoundOffButton.SetActive(!soundOn);
 
         Icon(card, "Music Icon", MenuIcons.NoteIcon, Anchor.Center, new Vector2(-240f, -8f), 54f, Purple);
-        UiKit.Text(card, "Music Label", "Music", Anchor.Center, new Vector2(-100f, -8f), new Vector2(200f, 60f), 36f, Ink, TextAlign.Left);
-        menu.MusicOnButton = IconButton(card, "MusicON", "On", MenuIcons.NoteIcon, Anchor.Center, new Vector2(170f, -8f), new Vector2(190f, 72f), menu.MuteMusic, Green, 32f).SceneObject;
-        menu.MusicOffButton = IconButton(card, "MusicOFF", "Off", MenuIcons.NoteMutedIcon, Anchor.Center, new Vector2(170f, -8f), new Vector2(190f, 72f), menu.UnmuteMusic, Grey, 32f).SceneObject;
+        UiKit.Text(card, "Music Label", Texts.Settings.Music, Anchor.Center, new Vector2(-100f, -8f), new Vector2(200f, 60f), 36f, Ink, TextAlign.Left);
+        menu.MusicOnButton = IconButton(card, "MusicON", Texts.Settings.On, MenuIcons.NoteIcon, Anchor.Center, new Vector2(170f, -8f), new Vector2(190f, 72f), menu.MuteMusic, Green, 32f).SceneObject;
+        menu.MusicOffButton = IconButton(card, "MusicOFF", Texts.Settings.Off, MenuIcons.NoteMutedIcon, Anchor.Center, new Vector2(170f, -8f), new Vector2(190f, 72f), menu.UnmuteMusic, Grey, 32f).SceneObject;
         menu.MusicOffButton.SetActive(false);
 
-        UiKit.Text(card, "Volume Label", "Volume", Anchor.Center, new Vector2(-160f, -92f), new Vector2(200f, 50f), 30f, SoftInk, TextAlign.Left);
+        UiKit.Text(card, "Volume Label", Texts.Settings.Volume, Anchor.Center, new Vector2(-160f, -92f), new Vector2(200f, 50f), 30f, SoftInk, TextAlign.Left);
         var slider = UiKit.Slider(card, "MusicSlider", Anchor.Center, new Vector2(90f, -92f), new Vector2(340f, 34f), 0.8f);
         slider.TrackColor = Color.Hex("#e3d6ea");
         slider.FillColor = Orange;
         slider.HandleColor = Color.White;
         menu.MusicSlider = slider;
 
-        UiKit.Button(card, "CloseSettings", "Close", Anchor.Bottom, new Vector2(0f, 28f), new Vector2(230f, 76f), menu.CloseSettings, Orange, 36f);
+        UiKit.Button(card, "CloseSettings", Texts.Settings.Close, Anchor.Bottom, new Vector2(0f, 28f), new Vector2(230f, 76f), menu.CloseSettings, Orange, 36f);
         panel.SetActive(false);
         menu.SettingsPanel = panel;
     }
@@ -256,8 +257,8 @@ public static class MainMenuScene
         var panel = Overlay(canvas, "LoadingPanel", Color.Hex("#2d2240"));
         var glow = UiKit.Node(panel, "Loading Glow", Anchor.Center, new Vector2(0f, 40f), new Vector2(520f, 520f));
         glow.AddComponent(new UiImage { Texture = MenuIcons.CircleIcon, Color = Color.Hex("#ffb34714"), RaycastTarget = false });
-        UiKit.Text(panel, "Loading Title", "Sorena's Day", Anchor.Center, new Vector2(0f, 110f), new Vector2(800f, 110f), 84f, Color.White, shadow: true);
-        UiKit.Text(panel, "Loading Text", "Loading...", Anchor.Center, new Vector2(0f, 10f), new Vector2(600f, 70f), 44f, Gold);
+        UiKit.Text(panel, "Loading Title", Texts.GameTitle, Anchor.Center, new Vector2(0f, 110f), new Vector2(800f, 110f), 84f, Color.White, shadow: true);
+        UiKit.Text(panel, "Loading Text", Texts.Loading.Text, Anchor.Center, new Vector2(0f, 10f), new Vector2(600f, 70f), 44f, Gold);
         var track = UiKit.Panel(panel, "Loading Track", Anchor.Center, new Vector2(0f, -60f), new Vector2(520f, 26f), Color.Hex("#4a3b5e"), 13f);
         UiKit.Panel(track, "Loading Fill", Anchor.Left, new Vector2(0f, 0f), new Vector2(390f, 26f), Orange, 13f);
         UiKit.Text(panel, "Loading Tip", "Tip: follow the glowing footprints to find your way.", Anchor.Bottom, new Vector2(0f, 60f), new Vector2(1000f, 50f), 28f, Color.Hex("#d9cfe6"));
@@ -272,13 +273,12 @@ public static class MainMenuScene
         var card = CardPanel(panel, "Privacy Card", new Vector2(800f, 560f));
         SlideIn(card, SlideEdge.FromBottom);
         Icon(card, "Privacy Icon", MenuIcons.ShieldIcon, Anchor.Top, new Vector2(0f, -26f), 84f, Blue);
-        UiKit.Text(card, "Privacy Title", "Your privacy", Anchor.Top, new Vector2(0f, -118f), new Vector2(700f, 64f), 48f, Ink);
+        UiKit.Text(card, "Privacy Title", Texts.Privacy.Title, Anchor.Top, new Vector2(0f, -118f), new Vector2(700f, 64f), 48f, Ink);
         UiKit.Text(card, "Privacy Text",
-            "Welcome to Sorena's Day! The game keeps your progress on this device and shows ads to stay free. "
-            + "Please read our privacy policy and accept it to start playing.",
+            Texts.Privacy.Text,
             Anchor.Center, new Vector2(0f, 16f), new Vector2(700f, 136f), 26f, SoftInk);
-        IconButton(card, "PrivacyLink", "Read the privacy policy", MenuIcons.ShieldIcon, Anchor.Bottom, new Vector2(0f, 124f), new Vector2(440f, 66f), menu.OpenPrivacyPolicy, Blue, 28f);
-        IconButton(card, "PrivacyAccept", "Accept", MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 30f), new Vector2(300f, 84f), menu.AcceptPrivacyPolicy, Green, 40f);
+        IconButton(card, "PrivacyLink", Texts.Privacy.ReadPolicy, MenuIcons.ShieldIcon, Anchor.Bottom, new Vector2(0f, 124f), new Vector2(440f, 66f), menu.OpenPrivacyPolicy, Blue, 28f);
+        IconButton(card, "PrivacyAccept", Texts.Privacy.Accept, MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 30f), new Vector2(300f, 84f), menu.AcceptPrivacyPolicy, Green, 40f);
         return panel;
     }
 
@@ -288,10 +288,10 @@ public static class MainMenuScene
         var panel = Overlay(canvas, "QuitPanel", Dim);
         var card = CardPanel(panel, "Quit Card", new Vector2(580f, 340f));
         SlideIn(card, SlideEdge.FromTop);
-        UiKit.Text(card, "Quit Title", "Quit the game?", Anchor.Top, new Vector2(0f, -40f), new Vector2(520f, 64f), 46f, Ink);
-        UiKit.Text(card, "Quit Text", "Sorena still has chores to do!", Anchor.Center, new Vector2(0f, 14f), new Vector2(520f, 50f), 30f, SoftInk);
-        UiKit.Button(card, "Yes", "Yes", Anchor.Bottom, new Vector2(-130f, 36f), new Vector2(210f, 80f), menu.ConfirmQuit, Red, 38f);
-        UiKit.Button(card, "No", "No", Anchor.Bottom, new Vector2(130f, 36f), new Vector2(210f, 80f), menu.CancelQuit, Green, 38f);
+        UiKit.Text(card, "Quit Title", Texts.QuitDialog.Title, Anchor.Top, new Vector2(0f, -40f), new Vector2(520f, 64f), 46f, Ink);
+        UiKit.Text(card, "Quit Text", Texts.QuitDialog.Text, Anchor.Center, new Vector2(0f, 14f), new Vector2(520f, 50f), 30f, SoftInk);
+        UiKit.Button(card, "Yes", Texts.QuitDialog.Yes, Anchor.Bottom, new Vector2(-130f, 36f), new Vector2(210f, 80f), menu.ConfirmQuit, Red, 38f);
+        UiKit.Button(card, "No", Texts.QuitDialog.No, Anchor.Bottom, new Vector2(130f, 36f), new Vector2(210f, 80f), menu.CancelQuit, Green, 38f);
         panel.SetActive(false);
         return panel;
     }

@@ -1,3 +1,4 @@
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Play;
 using SorenaDay.Tests.Play;
@@ -6,8 +7,8 @@ namespace SorenaDay.Tests.Levels;
 
 public sealed class WakeUpLevelTests
 {
-    private const string ChildNote = "Hurry Up, Child, you are getting late for the school.";
-    private const string HusbandNote = "Now, Go to your room and Wake your Sweet Husband for office.";
+    private const string ChildNote = Texts.WakeUp.ChildNote;
+    private const string HusbandNote = Texts.WakeUp.HusbandNote;
     private const int TwoSeconds = 120;
 
     private static bool Frozen(GameplayFixture f) => f.Player.GetComponent<RigidBody>()!.IsKinematic;

@@ -1,3 +1,4 @@
+using SorenaDay.Assets;
 using SorenaDay.Levels;
 
 namespace SorenaDay.Tests.Play;
@@ -5,12 +6,15 @@ namespace SorenaDay.Tests.Play;
 public sealed class InstructionBarTests
 {
     [Fact]
-    public void Wake_up_instruction_stands_65_frames_after_the_first_character_and_the_typing_ends_after_67_pauses()
+    public void Wake_up_instruction_stands_a_frame_per_character_after_the_first_and_the_typing_ends_two_pauses_later()
     {
         var f = GameplayFixture.Start(2);
-        Assert.Equal(66, LevelRoster.Slots[2].Instruction.Length);
-        f.Host.Frames(65);
-        Assert.Equal("It,s morning time, Wake your Son and Husband for School and office", f.InstructionText);
+        string text = Texts.WakeUp.Instruction;
+        Assert.Equal(text, LevelRoster.Slots[2].Instruction);
+        f.Host.Frames(text.Length - 2);
+        Assert.Equal(text[..^1], f.InstructionText);
+        f.Host.Frames();
+        Assert.Equal(text, f.InstructionText);
         f.Host.Frames();
         Assert.Equal(1, f.Engine.Scheduler.RunningCount);
         f.Host.Frames();

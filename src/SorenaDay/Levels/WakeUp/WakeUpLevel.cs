@@ -1,3 +1,4 @@
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 
 namespace SorenaDay.Levels.WakeUp;
@@ -21,7 +22,7 @@ public class WakeUpLevel : ChoreLevel
             Hide(ChildMarker);
             FreezePlayer();
             PlayStepSound();
-            Note(TextNote, "Hurry Up, Child, you are getting late for the school.");
+            Note(TextNote, Texts.WakeUp.ChildNote);
             Start(WakeChild);
         }),
         On("wake2", () =>
@@ -44,7 +45,7 @@ public class WakeUpLevel : ChoreLevel
         Show(HusbandZone);
         Show(HusbandMarker);
         PlayStepSound();
-        Text(TextNote, "Now, Go to your room and Wake your Sweet Husband for office.");
+        Text(TextNote, Texts.WakeUp.HusbandNote);
     }
 
     /// <summary>Waking the husband.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Levels;
 using SorenaDay.Platform;
@@ -66,30 +67,21 @@ internal sealed class DrivingRig
     {
         var root = UiKit.Node(canvas, ControlsName, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var pad = UiKit.Node(root, ControlsName + " Pad", Anchor.BottomLeft, new Vector2(48, 48), new Vector2(230, 230)).AddComponent<Joystick>();
-        UiKit.Text(root, ControlsName + " Pad Label", DrivingTexts.PadLabel, Anchor.BottomLeft, new Vector2(18, 284), new Vector2(290, 30),
+        UiKit.Text(root, ControlsName + " Pad Label", Texts.Driving.PadLabel, Anchor.BottomLeft, new Vector2(18, 284), new Vector2(290, 30),
             17f, Color.White, shadow: true);
 
-        var gas = UiKit.Button(root, ControlsName + " Gas", DrivingTexts.Gas, Anchor.BottomRight, new Vector2(-40, 206), new Vector2(140, 146),
+        var gas = UiKit.Button(root, ControlsName + " Gas", Texts.Driving.Gas, Anchor.BottomRight, new Vector2(-40, 206), new Vector2(140, 146),
             null, UiKit.Good, 30f);
         gas.CornerRadius = 26f;
-        var brake = UiKit.Button(root, ControlsName + " Brake", DrivingTexts.Brake, Anchor.BottomRight, new Vector2(-40, 44), new Vector2(140, 146),
+        var brake = UiKit.Button(root, ControlsName + " Brake", Texts.Driving.Brake, Anchor.BottomRight, new Vector2(-40, 44), new Vector2(140, 146),
             null, UiKit.Danger, 28f);
         brake.CornerRadius = 26f;
 
         var help = UiKit.Panel(root, ControlsName + " Help", Anchor.BottomRight, new Vector2(-24, 370), new Vector2(300, 104), Color.Hex("#2d2240c0"), 18f);
         help.GetComponent<UiImage>()!.RaycastTarget = false;
-        UiKit.Text(help, ControlsName + " Help Text", DrivingTexts.Help, Anchor.Stretch, Vector2.Zero, new Vector2(-24, -14), 17f, Color.White);
+        UiKit.Text(help, ControlsName + " Help Text", Texts.Driving.Help, Anchor.Stretch, Vector2.Zero, new Vector2(-24, -14), 17f, Color.White);
 
         root.AddComponent(new DrivingControls { Pad = pad, Gas = gas, Brake = brake });
         return root;
     }
-}
-
-/// <summary>The driving controls' on-screen texts.</summary>
-internal static class DrivingTexts
-{
-    public const string Gas = "GAS";
-    public const string Brake = "BRAKE";
-    public const string PadLabel = "Drag to steer, up to go, down to brake";
-    public const string Help = "Hold GAS to drive and BRAKE to stop or back up; drag the pad to steer. Keys: W A S D or the arrows.";
 }

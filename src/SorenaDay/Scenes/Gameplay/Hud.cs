@@ -1,4 +1,5 @@
 using System.Numerics;
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Play;
 using SorenaDay.Ui;
@@ -50,11 +51,11 @@ internal sealed class Hud
 
         // Countdown, top right.
         var clock = UiKit.Panel(canvas, "Countdown", Anchor.TopRight, new Vector2(-22, -18), new Vector2(176, 88), BarColor, 24f);
-        UiKit.Text(clock, "Countdown Label", "TIME", Anchor.Top, new Vector2(0, -8), new Vector2(160, 24), 17f, UiKit.Accent);
+        UiKit.Text(clock, "Countdown Label", Texts.Hud.TimeLabel, Anchor.Top, new Vector2(0, -8), new Vector2(160, 24), 17f, UiKit.Accent);
         var time = UiKit.Text(clock, "Countdown Text", "00:00", Anchor.Bottom, new Vector2(0, 8), new Vector2(160, 52), 40f, Color.White, shadow: true);
 
         // Pause button, top left.
-        var pause = UiKit.Button(canvas, "Pause Button", "II", Anchor.TopLeft, new Vector2(22, -18), new Vector2(88, 88),
+        var pause = UiKit.Button(canvas, "Pause Button", Texts.Hud.PauseButton, Anchor.TopLeft, new Vector2(22, -18), new Vector2(88, 88),
             () => menu.OnClickFunction("Pause"), UiKit.Accent, 38f);
         pause.CornerRadius = 44f;
 
@@ -66,12 +67,12 @@ internal sealed class Hud
         note.SetActive(false);
 
         var panels = UiKit.Canvas(scene, "Menu Panels", 10);
-        var pausePanel = Panel(panels, "Pause_Penal", "Paused", null, UiKit.Ink,
-            ("Resume", "Resume", UiKit.Good), ("Restart", "Restart", UiKit.Accent), ("Home", "Home", UiKit.Sky), menu);
-        var complete = Panel(panels, "Complete_Penal", "Level Complete!", $"+{LevelManager.Reward} coins", Color.Hex("#3f9a3d"),
-            ("Next", "Next", UiKit.Good), ("Restart", "Restart", UiKit.Accent), ("Home", "Home", UiKit.Sky), menu);
-        var fail = Panel(panels, "Fail_Penal", "Time's Up!", "The chore was not done in time.", Color.Hex("#d2473f"),
-            ("Restart", "Try Again", UiKit.Accent), ("Home", "Home", UiKit.Sky), null, menu);
+        var pausePanel = Panel(panels, "Pause_Penal", Texts.Hud.Paused, null, UiKit.Ink,
+            ("Resume", Texts.Hud.Resume, UiKit.Good), ("Restart", Texts.Hud.Restart, UiKit.Accent), ("Home", Texts.Hud.Home, UiKit.Sky), menu);
+        var complete = Panel(panels, "Complete_Penal", Texts.Hud.LevelComplete, Texts.Hud.RewardCoins(LevelManager.Reward), Color.Hex("#3f9a3d"),
+            ("Next", Texts.Hud.Next, UiKit.Good), ("Restart", Texts.Hud.Restart, UiKit.Accent), ("Home", Texts.Hud.Home, UiKit.Sky), menu);
+        var fail = Panel(panels, "Fail_Penal", Texts.Hud.TimesUp, Texts.Hud.NotInTime, Color.Hex("#d2473f"),
+            ("Restart", Texts.Hud.TryAgain, UiKit.Accent), ("Home", Texts.Hud.Home, UiKit.Sky), null, menu);
 
         return new Hud
         {

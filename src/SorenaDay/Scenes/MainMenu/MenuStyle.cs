@@ -1,4 +1,5 @@
 using System.Numerics;
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Props;
 using SorenaDay.Ui;
@@ -79,7 +80,7 @@ internal static class MenuStyle
 
     /// <summary>The back button every panel after the main menu has in its top-left corner.</summary>
     public static Button BackButton(SceneObject parent, string name, Action onClick) =>
-        IconButton(parent, name, "Back", MenuIcons.BackIcon, Anchor.TopLeft, new Vector2(28f, -28f), new Vector2(190f, 76f), onClick, Purple, 32f);
+        IconButton(parent, name, Texts.MainMenu.Back, MenuIcons.BackIcon, Anchor.TopLeft, new Vector2(28f, -28f), new Vector2(190f, 76f), onClick, Purple, 32f);
 
     /// <summary>A panel title in white over the 3D view.</summary>
     /// <remarks>Kept below the top edge, where the banner ad sits.</remarks>

@@ -1,0 +1,201 @@
+using System.Globalization;
+
+namespace SorenaDay.Assets;
+
+/// <summary>
+/// Every text a player reads, in one table, ready to be translated: the levels' names, instructions and notes, the
+/// HUD and the level panels, the front end, the driving controls and the demo room. Code never writes these inline.
+/// </summary>
+/// <remarks>
+/// A level's texts sit in its own block (its name in the level selection, the instruction typed at its start, its
+/// notes); shared screens have a block each. Texts with a number in them are methods, so the number is formatted one way.
+/// </remarks>
+internal static class Texts
+{
+    /// <summary>The game's name, on the title, the loading panel and the demo room.</summary>
+    public const string GameTitle = "Sorena's Day";
+
+    // ---- the levels, in slot order ----
+
+    public static class Grocery
+    {
+        public const string Name = "Grocery drive";
+        public const string Instruction = "Sorena, hurry up! Go to the shopping market and buy some food for your family.";
+    }
+
+    public static class Supermarket
+    {
+        public const string Name = "Supermarket";
+        public const string Instruction = "Now, Sorena, collect the food you want for breakfast.";
+    }
+
+    public static class WakeUp
+    {
+        public const string Name = "Wake up";
+        public const string Instruction = "It's morning time! Wake your son and husband for school and the office.";
+        public const string ChildNote = "Hurry up, child, you are getting late for school.";
+        public const string HusbandNote = "Now go to your room and wake your sweet husband for the office.";
+    }
+
+    public static class Dressing
+    {
+        public const string Name = "Get dressed";
+        public const string Instruction = "Now it's time to get your husband and child ready for school and the office.";
+    }
+
+    public static class Breakfast
+    {
+        public const string Name = "Breakfast";
+        public const string Instruction = "Make yummy food for your family's breakfast, and ask what they would like.";
+    }
+
+    public static class SchoolBag
+    {
+        public const string Name = "School bag";
+        public const string Instruction = "Sorena, find your child's bag. He is getting late for school.";
+    }
+
+    public static class FeedTheDog
+    {
+        public const string Name = "Feed the dog";
+        public const string Instruction = "Sorena, your pet dog is hungry. Get some food for the dog.";
+    }
+
+    public static class Dishes
+    {
+        public const string Name = "Dishes";
+        public const string Instruction = "Now, Sorena, it's time to wash the dishes. Go to the kitchen to wash them.";
+    }
+
+    public static class TrashDay
+    {
+        public const string Name = "Trash day";
+        public const string Instruction = "Sorena, there is a lot of garbage in the house. Take it out of the house.";
+    }
+
+    public static class Bedtime
+    {
+        public const string Name = "Bedtime";
+        public const string Instruction = "Pick up your little kid and put him in the baby cot to sleep.";
+    }
+
+    // ---- in a level ----
+
+    public static class Hud
+    {
+        public const string TimeLabel = "TIME";
+        public const string PauseButton = "II";
+        public const string Paused = "Paused";
+        public const string LevelComplete = "Level Complete!";
+        public const string TimesUp = "Time's Up!";
+        public const string NotInTime = "The chore was not done in time.";
+        public const string Resume = "Resume";
+        public const string Restart = "Restart";
+        public const string Home = "Home";
+        public const string Next = "Next";
+        public const string TryAgain = "Try Again";
+
+        /// <summary>The reward under "Level Complete!": "+400 coins".</summary>
+        public static string RewardCoins(int coins) => string.Create(CultureInfo.InvariantCulture, $"+{coins} coins");
+    }
+
+    public static class Driving
+    {
+        public const string Gas = "GAS";
+        public const string Brake = "BRAKE";
+        public const string PadLabel = "Drag to steer, up to go, down to brake";
+        public const string Help = "Hold GAS to drive and BRAKE to stop or back up; drag the pad to steer. Keys: W A S D or the arrows.";
+    }
+
+    // ---- the front end ----
+
+    public static class MainMenu
+    {
+        public const string Tagline = "One busy day, ten little chores";
+        public const string Play = "Play";
+        public const string More = "More";
+        public const string RateUs = "Rate us";
+        public const string Quit = "Quit";
+        public const string Back = "Back";
+    }
+
+    public static class Shop
+    {
+        public const string Title = "Choose your character";
+        public const string Buy = "Buy";
+        public const string Select = "Select";
+        public const string NotEnoughTitle = "Not enough coins!";
+        public const string Ok = "OK";
+
+        /// <summary>Under "Not enough coins!": how coins are earned.</summary>
+        public static string NotEnoughText(int reward) => string.Create(CultureInfo.InvariantCulture, $"Finish levels to earn {reward} coins each.");
+    }
+
+    public static class Modes
+    {
+        public const string Title = "Select Mode";
+        public const string Mode1 = "Mode 1";
+        public const string Mode1Text = "A Day with Sorena";
+        public const string Mode2 = "Mode 2";
+        public const string Mode2Text = "New chores on the way";
+        public const string ComingSoon = "Coming soon";
+
+        /// <summary>The number of levels on the mode 1 card: "10 levels".</summary>
+        public static string LevelCount(int count) => string.Create(CultureInfo.InvariantCulture, $"{count} levels");
+    }
+
+    public static class LevelSelection
+    {
+        public const string Title = "Select Level";
+    }
+
+    public static class Settings
+    {
+        public const string Title = "Settings";
+        public const string Sound = "Sound";
+        public const string Music = "Music";
+        public const string On = "On";
+        public const string Off = "Off";
+        public const string Volume = "Volume";
+        public const string Close = "Close";
+    }
+
+    public static class Loading
+    {
+        public const string Text = "Loading...";
+    }
+
+    public static class Privacy
+    {
+        public const string Title = "Your privacy";
+        public const string Text = "Welcome to Sorena's Day! The game keeps your progress on this device and shows ads to stay free. "
+            + "Please read our privacy policy and accept it to start playing.";
+        public const string ReadPolicy = "Read the privacy policy";
+        public const string Accept = "Accept";
+    }
+
+    public static class QuitDialog
+    {
+        public const string Title = "Quit the game?";
+        public const string Text = "Sorena still has chores to do!";
+        public const string Yes = "Yes";
+        public const string No = "No";
+    }
+
+    // ---- the demo room (--demo) ----
+
+    public static class Demo
+    {
+        public const string Subtitle = "A cosy morning at home";
+        public const string CardTitle = "Good morning!";
+        public const string CardBody = "Press the button to wake the house. The slider below sets the volume of every sound.";
+        public const string WakeButton = "Say good morning";
+        public const string Hint = "Drag or arrow keys: look around  •  Space: good morning  •  F11: full screen";
+        public const string NobodyUp = "Nobody is up yet.";
+        public const string SaidOnce = "Good morning said once.";
+
+        public static string SaidTimes(int times) => string.Create(CultureInfo.InvariantCulture, $"Good morning said {times} times.");
+
+        public static string Volume(float share) => string.Create(CultureInfo.InvariantCulture, $"Volume  {share * 100f:0}%");
+    }
+}
