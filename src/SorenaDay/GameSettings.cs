@@ -1,5 +1,6 @@
+using System.Reflection;
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace SorenaDay;
 
@@ -29,39 +30,105 @@ public sealed class GameSettings
 
     public static GameSettings Defaults() => new();
 
-    private static readonly JsonSerializerOptions s_json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        WriteIndented = true,
-        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
-    };
+    /// <summary>A settings file larger than this is not ours: it is left unread.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
-    /// <summary>Loads the shipped file, then the user's file over it; a missing or broken file keeps what was there and says why.</summary>
+    private static readonly PropertyInfo[] s_properties =
+        typeof(GameSettings).GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.CanWrite).ToArray();
+
+    /// <summary>
+    /// Loads the shipped file, then the user's file over it. Each value stands on its own: a missing file, an unknown key,
+    /// or a value that is null or of the wrong type keeps what was there (the default, or the shipped value) and logs one
+    /// line naming the key, while the file's other values still apply.
+    /// </summary>
     public static GameSettings Load(IEnumerable<string> paths, Action<string> log)
     {
         var settings = Defaults();
         foreach (var path in paths)
         {
-            if (!File.Exists(path)) continue;
+            var text = ReadBounded(path, log);
+            if (text is null) continue;
             try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-                var overlay = JsonSerializer.Deserialize<GameSettings>(doc.RootElement.GetRawText(), s_json);
-                if (overlay is null) continue;
-                foreach (var prop in doc.RootElement.EnumerateObject())
+                using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 {
-                    var p = typeof(GameSettings).GetProperties().FirstOrDefault(x => string.Equals(x.Name, prop.Name, StringComparison.OrdinalIgnoreCase));
-                    if (p is null || !p.CanWrite || p.GetMethod!.IsStatic) { log($"settings: {path}: unknown setting \"{prop.Name}\" ignored"); continue; }
-                    p.SetValue(settings, p.GetValue(overlay));
+                    log($"settings: {path} is not a JSON object; keeping the other settings");
+                    continue;
                 }
+                foreach (var entry in doc.RootElement.EnumerateObject()) Apply(settings, path, entry, log);
             }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            catch (JsonException e)
             {
                 log($"settings: {path} could not be read ({e.Message}); keeping the other settings");
             }
         }
         return settings;
     }
+
+    private static void Apply(GameSettings settings, string path, JsonProperty entry, Action<string> log)
+    {
+        var p = s_properties.FirstOrDefault(x => string.Equals(x.Name, entry.Name, StringComparison.OrdinalIgnoreCase));
+        if (p is null)
+        {
+            log($"settings: {path}: unknown setting \"{Shorten(entry.Name)}\" ignored");
+            return;
+        }
+        var value = entry.Value;
+        object? parsed = p.PropertyType == typeof(bool)
+            ? value.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => null }
+            : value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        if (parsed is null)
+        {
+            string wanted = p.PropertyType == typeof(bool) ? "true or false" : "a string";
+            log($"settings: {path}: \"{p.Name}\" should be {wanted}, not {Describe(value)}; keeping {Describe(p.GetValue(settings))}");
+            return;
+        }
+        p.SetValue(settings, parsed);
+    }
+
+    /// <summary>The file's text, or null when it is absent, unreadable or too large (the last two logged).</summary>
+    private static string? ReadBounded(string path, Action<string> log)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Read at most one byte past the limit: the length of a device or a pipe says nothing.
+            var buffer = new byte[MaxFileBytes + 1];
+            int total = 0, n;
+            while (total < buffer.Length && (n = fs.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+            if (total > MaxFileBytes)
+            {
+                log($"settings: {path} is larger than {MaxFileBytes / 1024} KB, so it is not a settings file; keeping the other settings");
+                return null;
+            }
+            var bytes = buffer.AsSpan(0, total);
+            if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+            return Encoding.UTF8.GetString(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"settings: {path} could not be read ({e.Message}); keeping the other settings");
+            return null;
+        }
+    }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Null => "null",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "the text " + Shorten(value.GetRawText()),
+        _ => Shorten(value.GetRawText()),
+    };
+
+    private static string Describe(object? value) => value switch
+    {
+        bool b => b ? "true" : "false",
+        string s => "\"" + Shorten(s) + "\"",
+        _ => "the default",
+    };
+
+    private static string Shorten(string s) => s.Length <= 60 ? s : s[..60] + "...";
 }

@@ -58,4 +58,24 @@ public sealed class LaunchTests
         var line = game.Stdout.Split('\n').Single(l => l.StartsWith("bench: scene Demo:", StringComparison.Ordinal));
         foreach (var figure in new[] { "30 frames", "median", "p99", "max", "fps" }) Assert.Contains(figure, line);
     }
+
+    [Fact]
+    public async Task A_log_on_a_full_disk_drops_lines_and_the_level_still_plays_to_its_end()
+    {
+        // /dev/full refuses every write as a full disk does; every Linux system has it.
+        if (!OperatingSystem.IsLinux()) return;
+        using var data = new TempFolder();
+        File.CreateSymbolicLink(data.File("sorena-day.log"), "/dev/full");
+
+        var (exit, game) = await GameProcess.Run(["--headless", "--level", "2", "--autoplay", "--data-dir", data.Path], Timeout);
+        using var _ = game;
+
+        Assert.True(exit == 0, game.Stderr);
+        Assert.Contains("autoplay: slot 2 complete", game.Stdout);
+        var said = Assert.Single(game.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("log: cannot write ", said);
+        // The progress store is a file of its own and took the level's coins.
+        using var prefs = JsonDocument.Parse(File.ReadAllText(data.File("prefs.json")));
+        Assert.Equal(400, prefs.RootElement.GetProperty("Coins").GetInt32());
+    }
 }

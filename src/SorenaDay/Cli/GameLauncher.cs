@@ -23,8 +23,6 @@ public static class GameLauncher
     /// <summary>The log file's name in the data folder.</summary>
     public const string LogFileName = "sorena-day.log";
 
-    private const long LogRotateBytes = 4 << 20;
-
     public static int Run(LaunchOptions options, CancellationToken stop = default)
     {
         string folder;
@@ -175,17 +173,7 @@ public static class GameLauncher
     private static EngineLog OpenLog(string folder, bool verbose)
     {
         var log = new EngineLog { Verbose = verbose };
-        var path = Path.Combine(folder, LogFileName);
-        try
-        {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > LogRotateBytes) File.Move(path, path + ".old", overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // An old log that cannot be moved aside is appended to.
-        }
-        log.AttachFile(path);
+        log.AttachFile(Path.Combine(folder, LogFileName));
         return log;
     }
 }
