@@ -374,3 +374,62 @@ public static class DataFolder
         }
     }
 }
+
+/// <summary>
+/// Keeps a data folder to one running game: an exclusive lock on a file in it. Two games on one folder would each
+/// rewrite the store from their own copy and lose the other's progress. The operating system lets go of the lock
+/// when the process ends, however it ends, so a crashed game never blocks the next start.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    /// <summary>The lock file's name in the data folder.</summary>
+    public const string FileName = "sorena-day.lock";
+
+    private FileStream? _file;
+
+    private DataFolderLock(FileStream? file) => _file = file;
+
+    /// <summary>
+    /// Takes the folder for this process: the lock, or null with <paramref name="heldElsewhere"/> true when another game
+    /// holds it. A folder where no lock file can be made (read-only) gives a lock that holds nothing and the reason in
+    /// <paramref name="problem"/>: the store's own "cannot save" handling covers such a folder.
+    /// </summary>
+    public static DataFolderLock? TryAcquire(string folder, out bool heldElsewhere, out string? problem)
+    {
+        heldElsewhere = false;
+        problem = null;
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            // FileShare.None is an exclusive advisory lock (flock on Unix, a share lock on Windows).
+            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new DataFolderLock(file);
+        }
+        catch (IOException e) when (IsSharingViolation(e))
+        {
+            heldElsewhere = true;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"no lock file could be made in {folder} ({e.Message})";
+            return new DataFolderLock(null);
+        }
+    }
+
+    /// <summary>The lock is another's: a sharing or lock violation on Windows, the flock's EWOULDBLOCK elsewhere.</summary>
+    private static bool IsSharingViolation(IOException e) =>
+        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33
+        : OperatingSystem.IsLinux() ? e.HResult == 11
+        : e.HResult == 35;
+
+    /// <summary>True while this process holds the folder.</summary>
+    public bool IsHeld => _file is not null;
+
+    public void Dispose()
+    {
+        // The file stays: deleting it would let a game that opened it a moment ago lock a name no one else sees.
+        _file?.Dispose();
+        _file = null;
+    }
+}

@@ -88,3 +88,26 @@ public sealed class EngineLogTests : IDisposable
         Assert.Equal(20_000, new FileInfo(path + ".old").Length);
     }
 }
+
+public sealed class DataFolderLockTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void A_folder_is_held_by_one_lock_at_a_time_and_free_again_once_it_is_let_go()
+    {
+        using (var first = DataFolderLock.TryAcquire(_dir.Path, out bool busy, out var problem))
+        {
+            Assert.True(first is { IsHeld: true } && !busy && problem is null);
+
+            var second = DataFolderLock.TryAcquire(_dir.Path, out bool secondBusy, out _);
+            Assert.Null(second);
+            Assert.True(secondBusy);
+        }
+
+        using var again = DataFolderLock.TryAcquire(_dir.Path, out bool stillBusy, out _);
+        Assert.True(again is { IsHeld: true } && !stillBusy);
+    }
+}

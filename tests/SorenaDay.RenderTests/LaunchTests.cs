@@ -78,4 +78,50 @@ public sealed class LaunchTests
         using var prefs = JsonDocument.Parse(File.ReadAllText(data.File("prefs.json")));
         Assert.Equal(400, prefs.RootElement.GetProperty("Coins").GetInt32());
     }
+
+    [Fact]
+    public async Task A_second_game_on_the_same_data_folder_says_it_is_already_running_and_leaves_the_first_alone()
+    {
+        using var data = new TempFolder();
+        using var first = GameProcess.Start(["--headless", "--verbose", "--data-dir", data.Path]);
+        await first.WaitForLine("scene loaded: Main_Menu", Timeout);
+
+        var (exit, second) = await GameProcess.Run(["--headless", "--level", "2", "--autoplay", "--data-dir", data.Path], Timeout);
+        using var _ = second;
+
+        Assert.Equal(5, exit);
+        var said = Assert.Single(second.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("already running with the data folder", said);
+        Assert.DoesNotContain("autoplay", second.Stdout);
+        // The first game is untouched and ends as usual; its log has no line of the second.
+        Assert.Equal(0, await first.Stop(Timeout));
+        Assert.DoesNotContain("start: level slot 2", data.Log);
+
+        // A folder of its own runs beside it.
+        using var other = new TempFolder();
+        using var third = GameProcess.Start(["--headless", "--verbose", "--data-dir", data.Path]);
+        await third.WaitForLine("scene loaded: Main_Menu", Timeout);
+        var (otherExit, fourth) = await GameProcess.Run(["--headless", "--frames", "5", "--data-dir", other.Path], Timeout);
+        using var __ = fourth;
+        Assert.True(otherExit == 0, fourth.Stderr);
+        await third.Stop(Timeout);
+    }
+
+    [Fact]
+    public async Task A_game_that_was_killed_never_blocks_the_next_start()
+    {
+        using var data = new TempFolder();
+        using (var first = GameProcess.Start(["--headless", "--verbose", "--data-dir", data.Path]))
+        {
+            await first.WaitForLine("scene loaded: Main_Menu", Timeout);
+            await first.KillHard(Timeout);
+        }
+        Assert.True(File.Exists(data.File("sorena-day.lock")));
+
+        var (exit, next) = await GameProcess.Run(["--headless", "--level", "2", "--autoplay", "--data-dir", data.Path], Timeout);
+        using var _ = next;
+
+        Assert.True(exit == 0, next.Stderr);
+        Assert.Contains("autoplay: slot 2 complete", next.Stdout);
+    }
 }

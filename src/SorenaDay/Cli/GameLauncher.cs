@@ -20,6 +20,9 @@ public static class GameLauncher
     /// <summary>Exit status of an --autoplay run in which a level was not completed.</summary>
     public const int AutoplayFailedExitCode = 4;
 
+    /// <summary>Exit status when another game is running with the same data folder.</summary>
+    public const int AlreadyRunningExitCode = 5;
+
     /// <summary>The log file's name in the data folder.</summary>
     public const string LogFileName = "sorena-day.log";
 
@@ -36,8 +39,17 @@ public static class GameLauncher
             return FailureExitCode;
         }
 
+        // Before the log and the store: the running game owns both, and this one must not rotate or rewrite them.
+        using var folderLock = DataFolderLock.TryAcquire(folder, out bool heldElsewhere, out var lockProblem);
+        if (heldElsewhere)
+        {
+            Console.Error.WriteLine($"Sorena's Day is already running with the data folder {folder}; close it first, or give this one a folder of its own with --data-dir");
+            return AlreadyRunningExitCode;
+        }
+
         using var log = OpenLog(folder, options.Verbose);
         log.Write($"Sorena's Day starting ({(options.Headless ? "headless" : "window")}, data folder {folder})");
+        if (lockProblem is not null) log.Write($"data folder: {lockProblem}; another game started on it would not be stopped");
         try
         {
             return RunGame(options, folder, log, stop);

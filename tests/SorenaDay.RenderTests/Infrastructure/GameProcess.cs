@@ -127,6 +127,13 @@ internal sealed partial class GameProcess : IDisposable
         return (exit, game);
     }
 
+    /// <summary>Ends the game at once (SIGKILL), as a crash would: nothing of it runs any more.</summary>
+    public async Task KillHard(TimeSpan timeout)
+    {
+        if (!_process.HasExited) _process.Kill();
+        await _process.WaitForExitAsync().WaitAsync(timeout);
+    }
+
     private void Kill()
     {
         try
