@@ -23,6 +23,21 @@ public sealed class LaunchTests
     }
 
     [Fact]
+    public async Task On_an_X_server_without_OpenGL_the_game_says_so_in_one_line_instead_of_crashing()
+    {
+        if (Tools.Find("Xvfb") is null && !Tools.Required) return; // nothing to start a server without GLX with
+        using var display = VirtualDisplay.WithServerArguments("-extension", "GLX");
+        using var data = new TempFolder();
+        var (exit, game) = await GameProcess.Run(["--data-dir", data.Path], Timeout, display.Environment());
+        using var _ = game;
+
+        Assert.Equal(3, exit);
+        var line = Assert.Single(game.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("no display: ", line);
+        Assert.Contains("GLX", line);
+    }
+
+    [Fact]
     public async Task A_bad_argument_prints_a_message_and_fails_without_a_stack_trace()
     {
         var (exit, game) = await GameProcess.Run(["--level", "12"], Timeout);

@@ -2,9 +2,24 @@ using System.Runtime.InteropServices;
 
 namespace SorenaDay.Engine.Raylib.Hosting;
 
-/// <summary>Finds out, without touching raylib, whether a window can be opened: raylib kills the process when it cannot.</summary>
+/// <summary>
+/// Finds out, without touching raylib, whether a window can be opened: raylib kills the process when it cannot (an X
+/// server without GLX makes it crash inside its window start). It asks what raylib will need: the X display, the GLX
+/// extension on it (version 1.3, for frame buffer configurations) and a double-buffered RGBA window configuration.
+/// </summary>
 public static unsafe class DisplayProbe
 {
+    // GLX constants, from the GLX 1.3 protocol.
+    private const int GlxRgbaBit = 0x1;
+    private const int GlxWindowBit = 0x1;
+    private const int GlxDoubleBuffer = 5;
+    private const int GlxRedSize = 8;
+    private const int GlxGreenSize = 9;
+    private const int GlxBlueSize = 10;
+    private const int GlxDepthSize = 12;
+    private const int GlxDrawableType = 0x8010;
+    private const int GlxRenderType = 0x8011;
+
     /// <summary>Null when a display is reachable; otherwise why not, in a few words.</summary>
     public static string? Problem()
     {
@@ -16,20 +31,70 @@ public static unsafe class DisplayProbe
                 ? "DISPLAY is not set; start the game from a desktop session or under xvfb-run, or pass --headless"
                 : "DISPLAY is not set and the window needs X11 (XWayland); enable XWayland or pass --headless";
         }
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) && !NativeLibrary.TryLoad("libX11.so", out x11))
+        if (!TryLoad(out var x11, "libX11.so.6", "libX11.so"))
             return "the X11 client library (libX11) is not installed";
         try
         {
             var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
             var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+            var defaultScreen = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen");
+            var free = (delegate* unmanaged<void*, int>)NativeLibrary.GetExport(x11, "XFree");
             nint connection = open(null);
             if (connection == 0) return $"cannot connect to the X display \"{display}\"";
-            close(connection);
-            return null;
+            try
+            {
+                return GlxProblem(connection, defaultScreen(connection), free, display);
+            }
+            finally
+            {
+                close(connection);
+            }
         }
         catch (EntryPointNotFoundException)
         {
             return "the X11 client library (libX11) is unusable";
         }
+    }
+
+    private static string? GlxProblem(nint connection, int screen, delegate* unmanaged<void*, int> free, string display)
+    {
+        // The same libraries the window's OpenGL loader tries, in its order.
+        if (!TryLoad(out var gl, "libGLX.so.0", "libGL.so.1", "libGL.so"))
+            return "the OpenGL library (libGL) is not installed";
+        try
+        {
+            var queryExtension = (delegate* unmanaged<nint, int*, int*, int>)NativeLibrary.GetExport(gl, "glXQueryExtension");
+            var queryVersion = (delegate* unmanaged<nint, int*, int*, int>)NativeLibrary.GetExport(gl, "glXQueryVersion");
+            var chooseConfig = (delegate* unmanaged<nint, int, int*, int*, nint>)NativeLibrary.GetExport(gl, "glXChooseFBConfig");
+
+            int error, eventBase;
+            if (queryExtension(connection, &error, &eventBase) == 0)
+                return $"the X display \"{display}\" has no OpenGL (its server lacks the GLX extension)";
+            int major, minor;
+            if (queryVersion(connection, &major, &minor) == 0 || major < 1 || (major == 1 && minor < 3))
+                return $"the X display \"{display}\" offers GLX {major}.{minor}; the window needs GLX 1.3";
+
+            int* wanted = stackalloc int[]
+            {
+                GlxRenderType, GlxRgbaBit, GlxDrawableType, GlxWindowBit, GlxDoubleBuffer, 1,
+                GlxRedSize, 1, GlxGreenSize, 1, GlxBlueSize, 1, GlxDepthSize, 16, 0,
+            };
+            int count = 0;
+            nint configs = chooseConfig(connection, screen, wanted, &count);
+            if (configs != 0) free((void*)configs);
+            return count > 0 ? null : $"the X display \"{display}\" has no double-buffered colour OpenGL visual for a window";
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return "the OpenGL library (libGL) has no GLX entry points";
+        }
+    }
+
+    private static bool TryLoad(out nint handle, params string[] names)
+    {
+        foreach (var name in names)
+            if (NativeLibrary.TryLoad(name, out handle)) return true;
+        handle = 0;
+        return false;
     }
 }

@@ -11,9 +11,20 @@ public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process? _xvfb;
 
-    public VirtualDisplay()
+    public VirtualDisplay() : this([]) { }
+
+    /// <summary>A private Xvfb started with <paramref name="serverArgs"/> as well (e.g. "-extension", "GLX" for a server
+    /// without OpenGL); with arguments, a missing Xvfb is a <see cref="Problem"/> rather than the session's display.</summary>
+    public static VirtualDisplay WithServerArguments(params string[] serverArgs) => new(serverArgs);
+
+    private VirtualDisplay(string[] serverArgs)
     {
         var xvfb = Tools.Find("Xvfb");
+        if (xvfb is null && serverArgs.Length > 0)
+        {
+            Problem = "Xvfb is not installed";
+            return;
+        }
         if (xvfb is null)
         {
             var existing = System.Environment.GetEnvironmentVariable("DISPLAY");
@@ -22,7 +33,7 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
         var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }.Concat(serverArgs)) psi.ArgumentList.Add(a);
         _xvfb = Process.Start(psi)!;
         _ = _xvfb.StandardError.ReadToEndAsync();
         // Xvfb writes the display number it took once it accepts connections.
