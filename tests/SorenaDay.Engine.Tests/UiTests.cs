@@ -46,6 +46,61 @@ public sealed class UiTests
         Assert.False(ok.IsPressed);
     }
 
+    /// <summary>A device whose press and release both fell between two frames, as a window reports a quick click or tap.</summary>
+    private sealed class QuickPresses : IInputSource
+    {
+        public Vector2? Click;
+        public Key? Key;
+
+        public void Poll(InputState state)
+        {
+            if (Click is { } at)
+            {
+                state.AddTouch(new Touch(0, at, Vector2.Zero, TouchPhase.Began));
+                state.AddTouch(new Touch(0, at, Vector2.Zero, TouchPhase.Ended));
+            }
+            if (Key is { } k)
+            {
+                state.SetKey(k, true);
+                state.SetKey(k, false);
+            }
+            Click = null;
+            Key = null;
+        }
+    }
+
+    [Fact]
+    public void A_press_and_a_release_in_one_frame_are_one_click_and_one_key_press()
+    {
+        var clicks = new List<string>();
+        Button ok = null!;
+        bool backSeen = false, stillDown = true;
+        var host = World.Start(s =>
+        {
+            ok = Button(s, Canvas(s), "ok", Vector2.Zero, clicks);
+            var watcher = s.Create("watcher");
+            watcher.AddComponent(new Recorder("w", new List<string>())
+            {
+                Frame = () =>
+                {
+                    backSeen |= s.Engine.Input.BackPressed && s.Engine.Input.WasReleased(Key.Escape);
+                    stillDown = s.Engine.Input.IsDown(Key.Escape);
+                },
+            });
+        });
+        var quick = new QuickPresses();
+        host.Engine.AddInputSource(quick);
+
+        quick.Click = host.CenterOf(ok);
+        quick.Key = Key.Escape;
+        host.Frames(1);
+
+        Assert.Equal(["ok@1"], clicks);
+        Assert.False(ok.IsPressed);
+        Assert.True(backSeen);
+        Assert.False(stillDown);
+    }
+
     [Fact]
     public void A_press_that_leaves_the_button_before_the_lift_is_no_click()
     {

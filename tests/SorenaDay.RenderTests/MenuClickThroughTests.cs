@@ -224,7 +224,7 @@ internal sealed class MenuLayout
         Note("CloseSettings");
         Tap("CloseSettings");
         Tap("Quit");
-        Note("No");
+        Note("No", "Yes");
         Tap("No");
         Tap("Play");
         Note("Select", "RightButton");

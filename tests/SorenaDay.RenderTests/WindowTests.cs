@@ -89,6 +89,44 @@ public sealed class WindowTests(VirtualDisplay display)
         Assert.Equal(0, await game.Stop(Timeout));
     }
 
+    [InputFact]
+    public async Task A_click_and_a_key_shorter_than_a_frame_still_count()
+    {
+        using var data = new TempFolder();
+        using var game = GameProcess.Start(["--demo", "--verbose", "--data-dir", data.Path], display.Environment());
+        await game.WaitForLine("window: first frame presented", Timeout);
+        var env = new Dictionary<string, string> { ["DISPLAY"] = display.Display! };
+        var window = FindWindow(env);
+
+        // xdotool's click and key send the press and the release back to back: both land between two frames.
+        Assert.True(Tools.Run("xdotool", ["mousemove", "--window", window, $"{ButtonCentre.X}", $"{ButtonCentre.Y}", "click", "1"], env) is { Exit: 0 });
+        await game.WaitForLine("demo: button clicked (1)", Timeout);
+        Assert.True(Tools.Run("xdotool", ["windowfocus", window, "key", "space"], env) is { Exit: 0 });
+        await game.WaitForLine("demo: button clicked (2)", Timeout);
+        Assert.Equal(0, await game.Stop(Timeout));
+    }
+
+    [InputFact]
+    public async Task A_quick_Escape_asks_to_quit_and_a_quick_click_on_Yes_ends_the_game()
+    {
+        var layout = MenuLayout.Compute();
+        using var data = new TempFolder();
+        new SorenaDay.Engine.JsonPreferenceStore(data.Path).SetInt(SorenaDay.Play.PrefKeys.PP, 1);
+        using var game = GameProcess.Start(["--verbose", "--data-dir", data.Path], display.Environment());
+        await game.WaitForLine("window: first frame presented", Timeout);
+        var env = new Dictionary<string, string> { ["DISPLAY"] = display.Display! };
+        var window = FindWindow(env);
+        await Task.Delay(500); // the main menu's panel settles in
+
+        Assert.True(Tools.Run("xdotool", ["windowfocus", window, "key", "Escape"], env) is { Exit: 0 });
+        await Task.Delay(500); // the quit question slides in
+        var yes = layout["Yes"];
+        Assert.True(Tools.Run("xdotool", ["mousemove", "--window", window, $"{yes.X}", $"{yes.Y}", "click", "1"], env) is { Exit: 0 });
+
+        // Only the quit question's Yes ends the game, and only if Escape opened it.
+        Assert.Equal(0, await game.WaitForExit(Timeout));
+    }
+
     /// <summary>The demo card's button centre in a 1280×720 window (top-left origin, as xdotool counts).</summary>
     internal static readonly (int X, int Y) ButtonCentre = (1062, 413);
 

@@ -55,6 +55,7 @@ public sealed class WindowHost : IDisposable
             return false;
         }
         _open = true;
+        if (!X11ButtonEvents.TryInstall()) _log.Write("window: the X server's button events are out of reach; a click shorter than a frame may be missed");
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null); // Escape is the game's back key
         Rl.Raylib.SetWindowMinSize(320, 200);
         if (_options.Fullscreen) Rl.Raylib.ToggleBorderlessWindowed();

@@ -35,6 +35,8 @@ internal sealed class RaylibInput : IInputSource
     private const float ScrollPerNotch = 0.1f;
 
     private readonly bool[] _keyDown = new bool[s_keys.Length];
+    private readonly HashSet<Rl.KeyboardKey> _pressedKeys = new();
+    private readonly List<ButtonEvent> _buttonEvents = new(16);
     private bool _held;
     private Vector2 _last;
 
@@ -49,22 +51,7 @@ internal sealed class RaylibInput : IInputSource
         state.PointerY -= d.Y / PixelsPerAxisUnit;
         state.Scroll += Rl.Raylib.GetMouseWheelMove() * ScrollPerNotch;
 
-        bool down = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
-        if (down && !_held)
-        {
-            state.AddTouch(new Touch(0, p, Vector2.Zero, TouchPhase.Began));
-            _held = true;
-        }
-        else if (down)
-        {
-            var delta = p - _last;
-            state.AddTouch(new Touch(0, p, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
-        }
-        else if (_held)
-        {
-            state.AddTouch(new Touch(0, p, p - _last, TouchPhase.Ended));
-            _held = false;
-        }
+        PollLeftButton(state, p, height);
         _last = p;
 
         bool padBack = false;
@@ -77,12 +64,30 @@ internal sealed class RaylibInput : IInputSource
             padBack = Rl.Raylib.IsGamepadButtonDown(0, Rl.GamepadButton.MiddleRight) || Rl.Raylib.IsGamepadButtonDown(0, Rl.GamepadButton.RightFaceRight);
         }
 
+        // raylib queues every key press of the frame; a key pressed and let go between two frames is down in neither.
+        _pressedKeys.Clear();
+        for (int k = Rl.Raylib.GetKeyPressed(); k != 0; k = Rl.Raylib.GetKeyPressed()) _pressedKeys.Add((Rl.KeyboardKey)k);
+
         // Only this device's own presses and releases are passed on, so keys another source holds (the autopilot) stay held.
         for (int i = 0; i < s_keys.Length; i++)
         {
             var (key, a, b) = s_keys[i];
             bool isDown = Rl.Raylib.IsKeyDown(a) || (b != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyDown(b));
             if (key == Key.Escape) isDown |= padBack;
+            bool pressed = _pressedKeys.Contains(a) || (b != Rl.KeyboardKey.Null && _pressedKeys.Contains(b));
+            if (pressed && _keyDown[i])
+            {
+                // Let go and pressed again since the last frame: a new press.
+                state.SetKey(key, false);
+                _keyDown[i] = false;
+            }
+            if (pressed && !isDown)
+            {
+                // A tap shorter than a frame: down and up in this one.
+                state.SetKey(key, true);
+                state.SetKey(key, false);
+                continue;
+            }
             if (isDown == _keyDown[i]) continue;
             _keyDown[i] = isDown;
             state.SetKey(key, isDown);
@@ -103,6 +108,54 @@ internal sealed class RaylibInput : IInputSource
     }
 
     private readonly bool[] _triggerAtRest = new bool[2];
+
+    /// <summary>
+    /// The left button as finger 0. With the X server's button events, each press and release since the last frame
+    /// counts, in order and where it happened, so a click shorter than a frame is a press and a release in this frame.
+    /// Without them (not X11) the button's state at the frame's start is all there is.
+    /// </summary>
+    private void PollLeftButton(InputState state, Vector2 p, int height)
+    {
+        if (X11ButtonEvents.Installed)
+        {
+            _buttonEvents.Clear();
+            X11ButtonEvents.Drain(_buttonEvents);
+            bool changed = false;
+            foreach (var e in _buttonEvents)
+            {
+                if (e.Button != 1 || e.Down == _held) continue;
+                var at = new Vector2(e.X, height - e.Y);
+                state.AddTouch(new Touch(0, at, e.Down ? Vector2.Zero : at - _last, e.Down ? TouchPhase.Began : TouchPhase.Ended));
+                _held = e.Down;
+                _last = at;
+                changed = true;
+            }
+            if (!changed && _held) Held(state, p);
+            return;
+        }
+
+        bool down = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
+        if (down && !_held)
+        {
+            state.AddTouch(new Touch(0, p, Vector2.Zero, TouchPhase.Began));
+            _held = true;
+        }
+        else if (down)
+        {
+            Held(state, p);
+        }
+        else if (_held)
+        {
+            state.AddTouch(new Touch(0, p, p - _last, TouchPhase.Ended));
+            _held = false;
+        }
+    }
+
+    private void Held(InputState state, Vector2 p)
+    {
+        var delta = p - _last;
+        state.AddTouch(new Touch(0, p, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+    }
 
     private static Vector2 Stick(Rl.GamepadAxis x, Rl.GamepadAxis y)
     {
