@@ -75,7 +75,7 @@ public sealed class UiTests
         var clicks = new List<string>();
         Button ok = null!;
         bool backSeen = false, stillDown = true;
-        var host = World.Start(s =>
+        var host = HeadlessScene.BuildHost(s =>
         {
             ok = Button(s, Canvas(s), "ok", Vector2.Zero, clicks);
             var watcher = s.Create("watcher");
