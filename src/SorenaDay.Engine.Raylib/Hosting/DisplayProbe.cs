@@ -23,6 +23,20 @@ public static unsafe class DisplayProbe
     /// <summary>Null when a display is reachable; otherwise why not, in a few words.</summary>
     public static string? Problem()
     {
+        var problem = Hold(out var held);
+        held?.Dispose();
+        return problem;
+    }
+
+    /// <summary>
+    /// As <see cref="Problem"/>, but on success the probe's connection stays open in <paramref name="held"/> until it is
+    /// disposed: dispose it once the window is open. An X server resets when its last client leaves, and refuses
+    /// connections while it does; were the probe that last client, the window's own connection a moment later could
+    /// meet the reset, and raylib crashes when it cannot connect.
+    /// </summary>
+    public static string? Hold(out IDisposable? held)
+    {
+        held = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
@@ -41,14 +55,10 @@ public static unsafe class DisplayProbe
             var free = (delegate* unmanaged<void*, int>)NativeLibrary.GetExport(x11, "XFree");
             nint connection = open(null);
             if (connection == 0) return $"cannot connect to the X display \"{display}\"";
-            try
-            {
-                return GlxProblem(connection, defaultScreen(connection), free, display);
-            }
-            finally
-            {
-                close(connection);
-            }
+            var problem = GlxProblem(connection, defaultScreen(connection), free, display);
+            if (problem is null) held = new Connection(connection, close);
+            else close(connection);
+            return problem;
         }
         catch (EntryPointNotFoundException)
         {
@@ -87,6 +97,18 @@ public static unsafe class DisplayProbe
         catch (EntryPointNotFoundException)
         {
             return "the OpenGL library (libGL) has no GLX entry points";
+        }
+    }
+
+    private sealed class Connection(nint display, delegate* unmanaged<nint, int> close) : IDisposable
+    {
+        private nint _display = display;
+
+        public void Dispose()
+        {
+            if (_display == 0) return;
+            close(_display);
+            _display = 0;
         }
     }
 

@@ -41,14 +41,21 @@ public sealed class WindowHost : IDisposable
     public bool Open(out string? problem)
     {
         // raylib kills the process when it cannot open a window, so find out first.
-        problem = DisplayProbe.Problem();
+        problem = DisplayProbe.Hold(out var probe);
         if (problem is not null) return false;
         RaylibLog.Attach(_log, _options.Verbose);
         if (!NativeHeap.Tune() && _options.Verbose) _log.Write("window: no glibc allocator to tune");
         var flags = Rl.ConfigFlags.ResizableWindow;
         if (!_options.Bench) flags |= Rl.ConfigFlags.VSyncHint;
         Rl.Raylib.SetConfigFlags(flags);
-        Rl.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        try
+        {
+            Rl.Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
+        finally
+        {
+            probe?.Dispose();
+        }
         if (!Rl.Raylib.IsWindowReady())
         {
             problem = "the window could not be opened (the log has raylib's reason)";
