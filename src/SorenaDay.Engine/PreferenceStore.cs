@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 
@@ -27,16 +26,21 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
     private readonly EngineLog? _log;
+    private readonly IDirectorySync _directorySync;
     private bool _lastWriteFailed;
     // Only a file known to be good may become the backup: a damaged one that could not be moved aside is just replaced.
     private bool _fileIsGood;
 
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>, creating the folder if needed.</summary>
+    /// <param name="folder">The data folder.</param>
+    /// <param name="log">Where problems with the file are reported, one line each.</param>
+    /// <param name="directorySync">Makes each write's renames durable; without one a write is durable up to the renames.</param>
     /// <exception cref="IOException">The folder cannot be created.</exception>
-    public JsonPreferenceStore(string folder, EngineLog? log = null)
+    public JsonPreferenceStore(string folder, EngineLog? log = null, IDirectorySync? directorySync = null)
     {
         Folder = DataFolder.Ensure(folder);
         _log = log;
+        _directorySync = directorySync ?? IDirectorySync.None;
         FilePath = Path.Combine(Folder, FileName);
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
@@ -279,7 +283,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             if (_fileIsGood && File.Exists(FilePath)) File.Move(FilePath, BackupPath, overwrite: true);
             File.Move(TempPath, FilePath, overwrite: true);
             _fileIsGood = true;
-            SyncDirectory(Folder);
+            _directorySync.Sync(Folder);
             if (_lastWriteFailed) _log?.Write($"progress store: saving works again in {Folder}");
             _lastWriteFailed = false;
             return true;
@@ -298,37 +302,23 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
+}
 
-    /// <summary>Makes the renames themselves durable; .NET cannot open a directory, so this asks the C library directly.</summary>
-    private static void SyncDirectory(string folder)
+/// <summary>
+/// Flushes a folder's entries (the renames a store write ends with) to the disk. .NET cannot open a directory, so the
+/// desktop host supplies this from the C library; the engine itself makes no native calls.
+/// </summary>
+public interface IDirectorySync
+{
+    /// <summary>Does nothing: the written file itself is already on the disk.</summary>
+    public static IDirectorySync None { get; } = new NoDirectorySync();
+
+    /// <summary>Makes the entries of <paramref name="folder"/> durable; a file system that cannot does nothing, and never throws.</summary>
+    void Sync(string folder);
+
+    private sealed class NoDirectorySync : IDirectorySync
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD()) return;
-        try
-        {
-            int fd = NativeMethods.open(folder, 0);
-            if (fd < 0) return;
-            // A file system that cannot sync a directory has nothing more to give; the file itself is already synced.
-            _ = NativeMethods.fsync(fd);
-            _ = NativeMethods.close(fd);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-        }
-    }
-
-    private static class NativeMethods
-    {
-        [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-        [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-        internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-        internal static extern int fsync(int fd);
-
-        [DllImport("libc", SetLastError = true)]
-        [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-        internal static extern int close(int fd);
+        public void Sync(string folder) { }
     }
 }
 

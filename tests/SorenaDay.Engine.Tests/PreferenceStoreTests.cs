@@ -14,6 +14,28 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private JsonPreferenceStore Open(EngineLog? log = null) => new(_dir.Path, log);
 
+    /// <summary>Records, at each sync, what the store's file holds on the disk then.</summary>
+    private sealed class RecordingSync(string file) : IDirectorySync
+    {
+        public List<(string Folder, string File)> Calls { get; } = new();
+
+        public void Sync(string folder) => Calls.Add((folder, System.IO.File.ReadAllText(file)));
+    }
+
+    [Fact]
+    public void Every_write_syncs_the_folder_once_its_file_holds_the_new_value()
+    {
+        var sync = new RecordingSync(MainFile);
+        var store = new JsonPreferenceStore(_dir.Path, null, sync);
+        store.SetInt("Coins", 400);
+        store.SetInt("Coins", 800);
+
+        Assert.Equal(2, sync.Calls.Count);
+        Assert.All(sync.Calls, c => Assert.Equal(store.Folder, c.Folder));
+        Assert.Contains("400", sync.Calls[0].File, StringComparison.Ordinal);
+        Assert.Contains("800", sync.Calls[1].File, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Values_written_here_are_read_by_a_new_process_and_back()
     {

@@ -111,7 +111,7 @@ public static class GameLauncher
     {
         var settings = GameSettings.Load(
             [Path.Combine(AppContext.BaseDirectory, "Assets", "settings.json"), Path.Combine(folder, "settings.json")], log.Write);
-        var store = new JsonPreferenceStore(folder, log);
+        var store = new JsonPreferenceStore(folder, log, PosixDirectorySync.Instance);
         if (options.ResetProgress)
         {
             store.Reset();
