@@ -85,7 +85,11 @@ public sealed class FollowCamera : Behaviour
 
         var body = target.GetComponent<RigidBody>();
         bool walking = body is { IsKinematic: false } && body.Velocity.LengthSquared() > 0.05f && Engine.Time.DeltaTime > 0f;
-        if (_placed && walking && !dragging && Recentre > 0f)
+        // Held still at a chore (she has turned to face it): the view swings round behind her, so the chore is in sight.
+        bool atChore = body is { IsKinematic: true } && Engine.Time.DeltaTime > 0f;
+        if (_placed && atChore && !dragging && Recentre > 0f)
+            Yaw += MathUtil.DeltaAngle(Yaw, heading) * (1f - MathF.Exp(-2f * Recentre * dt));
+        else if (_placed && walking && !dragging && Recentre > 0f)
         {
             float d = MathUtil.DeltaAngle(Yaw, heading);
             // Only as far as she walks away from the camera: walking sideways or toward it must not swing the view
