@@ -65,18 +65,37 @@ internal static class Texts
     {
         public const string Name = "Dishes";
         public const string Instruction = "Now, Sorena, it's time to wash the dishes. Go to the kitchen to wash them.";
+        public const string WashUpNote = "Hurry up, wash the dishes!";
+        public const string BooksNote = "Well done, the dishes are clean. Go to the room and collect the scattered books.";
+        public const string PutBooksAwayNote = "Now put the books back in the right place.";
+    }
+
+    /// <summary>The laundry level, which has no slot of its own (so no name or instruction).</summary>
+    public static class Laundry
+    {
+        public const string CollectNote = "Collect the clothes from the safe.";
+        public const string ToMachineNote = "Take the clothes to the laundry to wash them.";
+        public const string WashNote = "Now, wash the clothes.";
     }
 
     public static class TrashDay
     {
         public const string Name = "Trash day";
         public const string Instruction = "Sorena, there is a lot of garbage in the house. Take it out of the house.";
+        public const string TrashNote = "Take the trash out of the house to the bin.";
+        public const string MachineNote = "The washing machine is almost done. Go there and pick up the clothes.";
+        public const string SafeNote = "Put all the clothes away in the safe.";
+
+        /// <summary>Praise for the day's work so far (one more level follows), with a blank at each end.</summary>
+        public const string DayDoneNote = " Great, you have done all of today's work. ";
     }
 
     public static class Bedtime
     {
         public const string Name = "Bedtime";
         public const string Instruction = "Pick up your little kid and put him in the baby cot to sleep.";
+        public const string CotNote = "Put your child in the baby cot.";
+        public const string SleepNote = "Finally, you have done all the work. It's time to get some rest and sleep.";
     }
 
     // ---- in a level ----

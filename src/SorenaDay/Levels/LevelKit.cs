@@ -35,6 +35,27 @@ internal static class LevelKit
         return zone;
     }
 
+    /// <summary>
+    /// A zone standing at <paramref name="spot"/> with its glowing ring as a child, so the ring shows exactly while the zone
+    /// does and no step has to switch it; a standing spot's facing turns her toward the chore when she arrives.
+    /// </summary>
+    public static SceneObject MarkedZone(LevelContext ctx, string name, string tag, Spot spot, Vector3 size)
+    {
+        var zone = Zone(ctx, name, tag, spot.Position, size);
+        Marker(ctx, name + " Marker", spot.Position).Transform.SetParent(zone.Transform, keepWorld: true);
+        if (spot.Yaw is { } yaw) zone.AddComponent(new ArrivalFacing { Yaw = yaw });
+        return zone;
+    }
+
+    /// <summary>A footstep trail as a child of <paramref name="zone"/>: it leads there exactly while the zone is shown.</summary>
+    public static SceneObject TrailTo(LevelContext ctx, SceneObject zone, string name, IReadOnlyList<Vector3> waypoints)
+    {
+        ArgumentNullException.ThrowIfNull(zone);
+        var trail = Trail(ctx, name, waypoints, shown: true);
+        trail.Transform.SetParent(zone.Transform, keepWorld: true);
+        return trail;
+    }
+
     /// <summary>A marker effect: a glowing ring on the floor, a faint disc inside it and sparkles rising from it.</summary>
     public static SceneObject Marker(LevelContext ctx, string name, Vector3 feet)
     {

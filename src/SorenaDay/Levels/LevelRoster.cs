@@ -1,4 +1,7 @@
 using SorenaDay.Assets;
+using SorenaDay.Levels.Bedtime;
+using SorenaDay.Levels.Dishes;
+using SorenaDay.Levels.Trash;
 using SorenaDay.Levels.WakeUp;
 
 namespace SorenaDay.Levels;
@@ -22,9 +25,9 @@ internal static class LevelRoster
         new(Texts.Breakfast.Name, Texts.Breakfast.Instruction, 150, null),
         new(Texts.SchoolBag.Name, Texts.SchoolBag.Instruction, 180, null),
         new(Texts.FeedTheDog.Name, Texts.FeedTheDog.Instruction, 120, null),
-        new(Texts.Dishes.Name, Texts.Dishes.Instruction, 180, null),
-        new(Texts.TrashDay.Name, Texts.TrashDay.Instruction, 240, null),
-        new(Texts.Bedtime.Name, Texts.Bedtime.Instruction, 150, null),
+        new(Texts.Dishes.Name, Texts.Dishes.Instruction, 180, DishesBuilder.Build),
+        new(Texts.TrashDay.Name, Texts.TrashDay.Instruction, 240, TrashBuilder.Build),
+        new(Texts.Bedtime.Name, Texts.Bedtime.Instruction, 150, BedtimeBuilder.Build),
     ];
 
     /// <summary>How many slots the day has.</summary>

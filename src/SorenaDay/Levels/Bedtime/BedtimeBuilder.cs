@@ -2,7 +2,6 @@ using System.Numerics;
 using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Scenes;
-using SorenaDay.Scenes.Gameplay;
 using SorenaDay.Scenes.World;
 
 namespace SorenaDay.Levels.Bedtime;
@@ -27,9 +26,9 @@ internal static class BedtimeBuilder
         var babyZone = LevelKit.MarkedZone(ctx, "IstobjectTrigger", "Childern", Spots.BabyMatSide, ZoneSize);
         var cotZone = LevelKit.MarkedZone(ctx, "SecondobjectTrigger", "ChildDrop", Spots.CotSide, ZoneSize);
         var sleepZone = LevelKit.MarkedZone(ctx, "ThirdobjectTrigger", "Sleep", Spots.MomBedside, ZoneSize);
-        Lead(ctx, babyZone, "FootStepBaby", ToBaby);
-        Lead(ctx, cotZone, "FootStepCot", ToCot);
-        Lead(ctx, sleepZone, "FootStepBed", ToBed);
+        LevelKit.TrailTo(ctx, babyZone, "FootStepBaby", ToBaby);
+        LevelKit.TrailTo(ctx, cotZone, "FootStepCot", ToCot);
+        LevelKit.TrailTo(ctx, sleepZone, "FootStepBed", ToBed);
         cotZone.SetActive(false);
         sleepZone.SetActive(false);
 
@@ -65,10 +64,6 @@ internal static class BedtimeBuilder
             TextNote = ctx.Hud.Note,
         });
     }
-
-    /// <summary>Footprints that come and go with their zone.</summary>
-    private static void Lead(LevelContext ctx, SceneObject zone, string name, Vector3[] waypoints) =>
-        LevelKit.Trail(ctx, name, waypoints, shown: true).Transform.SetParent(zone.Transform, keepWorld: true);
 
     private static SceneObject Named(SceneObject o, string name)
     {

@@ -1,3 +1,4 @@
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 
 namespace SorenaDay.Levels.Bedtime;
@@ -13,13 +14,6 @@ public class BedtimeLevel : ChoreLevel
     public SceneObject? WaitingBaby;
     public SceneObject? BabyInCot;
     public SceneObject? TextNote;
-
-    /// <summary>The notes this level shows.</summary>
-    public static class Notes
-    {
-        public const string ToTheCot = "Put your child in the baby cot.";
-        public const string Sleep = "Finally, you have done all the work. It's time to get some rest and sleep.";
-    }
 
     protected override IEnumerable<Step> Steps() =>
     [
@@ -56,7 +50,7 @@ public class BedtimeLevel : ChoreLevel
         yield return After(2f);
         Show(CotZone);
         PlayStepSound();
-        Note(TextNote, Notes.ToTheCot);
+        Note(TextNote, Texts.Bedtime.CotNote);
     }
 
     private IEnumerator<Wait> LayBabyDown()
@@ -73,7 +67,7 @@ public class BedtimeLevel : ChoreLevel
         // Shown and silenced in one row: the baby in the cot sleeps without a sound.
         DisableAudio(BabyInCot);
         PlayStepSound();
-        Note(TextNote, Notes.Sleep);
+        Note(TextNote, Texts.Bedtime.SleepNote);
     }
 
     private IEnumerator<Wait> GoToSleep()

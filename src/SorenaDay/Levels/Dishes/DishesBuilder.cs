@@ -1,7 +1,6 @@
 using System.Numerics;
 using SorenaDay.Assets;
 using SorenaDay.Engine;
-using SorenaDay.Scenes.Gameplay;
 using SorenaDay.Scenes.World;
 
 namespace SorenaDay.Levels.Dishes;

@@ -1,3 +1,4 @@
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 
 namespace SorenaDay.Levels.Dishes;
@@ -17,21 +18,13 @@ public class DishesLevel : ChoreLevel
     public SceneObject? TrailToSink;
     public SceneObject? TrailToBooks;
 
-    /// <summary>The notes this level shows.</summary>
-    public static class Notes
-    {
-        public const string WashUp = "Hurry up, wash the dishes!";
-        public const string GoToBooks = "Well done, the dishes are clean. Go to the room and collect the scattered books.";
-        public const string PutBooksAway = "Now put the books back in the right place.";
-    }
-
     protected override IEnumerable<Step> Steps() =>
     [
         On("Plate", () =>
         {
             Hide(SinkZone);
             PlayStepSound();
-            Note(TextNote, Notes.WashUp);
+            Note(TextNote, Texts.Dishes.WashUpNote);
             Hide(TrailToSink);
             // Held while washing up: the flag keeps its name, its pose scrubs at the sink.
             Flag("Cook", true);
@@ -44,7 +37,7 @@ public class DishesLevel : ChoreLevel
             Hide(BooksZone);
             FreezePlayer();
             PlayStepSound();
-            Text(TextNote, Notes.PutBooksAway);
+            Text(TextNote, Texts.Dishes.PutBooksAwayNote);
             Show(Fade);
             Start(GatherBooks);
         }),
@@ -65,7 +58,7 @@ public class DishesLevel : ChoreLevel
         Show(BooksZone);
         HideNote(TextNote);
         PlayStepSound();
-        Note(TextNote, Notes.GoToBooks);
+        Note(TextNote, Texts.Dishes.BooksNote);
         Show(TrailToBooks);
     }
 

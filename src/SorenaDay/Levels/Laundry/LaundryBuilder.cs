@@ -1,7 +1,6 @@
 using System.Numerics;
 using SorenaDay.Assets;
 using SorenaDay.Engine;
-using SorenaDay.Scenes.Gameplay;
 using SorenaDay.Scenes.World;
 
 namespace SorenaDay.Levels.Laundry;
@@ -24,8 +23,8 @@ internal static class LaundryBuilder
 
         var clothesZone = LevelKit.MarkedZone(ctx, "IstobjectTrigger", "Baskit", Spots.Safe, ZoneSize);
         var machineZone = LevelKit.MarkedZone(ctx, "SecondobjectTrigger", "Washing", Spots.WashingMachine, ZoneSize);
-        Lead(ctx, clothesZone, "FootStepSafe", ToSafe);
-        Lead(ctx, machineZone, "FootStepMachine", ToMachine);
+        LevelKit.TrailTo(ctx, clothesZone, "FootStepSafe", ToSafe);
+        LevelKit.TrailTo(ctx, machineZone, "FootStepMachine", ToMachine);
         machineZone.SetActive(false);
 
         var inSafe = LevelKit.PropAt(ctx, (s, n, p) => PropModels.Clothes(s, n, p, Color.Hex("#82e0aa")), "DummyCloth", Spots.SafeShelf, 90f);
@@ -47,8 +46,4 @@ internal static class LaundryBuilder
             TextNote = ctx.Hud.Note,
         });
     }
-
-    /// <summary>Footprints that come and go with their zone.</summary>
-    private static void Lead(LevelContext ctx, SceneObject zone, string name, Vector3[] waypoints) =>
-        LevelKit.Trail(ctx, name, waypoints, shown: true).Transform.SetParent(zone.Transform, keepWorld: true);
 }

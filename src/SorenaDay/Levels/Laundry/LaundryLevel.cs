@@ -1,3 +1,4 @@
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 
 namespace SorenaDay.Levels.Laundry;
@@ -17,21 +18,13 @@ public class LaundryLevel : ChoreLevel
     public SceneObject? ClothesInMachine;
     public SceneObject? TextNote;
 
-    /// <summary>The notes this level shows.</summary>
-    public static class Notes
-    {
-        public const string CollectClothes = "Collect the clothes from the safe.";
-        public const string ToTheMachine = "Take the clothes to the laundry to wash them.";
-        public const string WashClothes = "Now, wash the clothes.";
-    }
-
     protected override IEnumerable<Step> Steps() =>
     [
         On("Baskit", () =>
         {
             Hide(ClothesZone);
             PlayStepSound();
-            Note(TextNote, Notes.CollectClothes);
+            Note(TextNote, Texts.Laundry.CollectNote);
             Flag("Food", true);
             FreezePlayer();
             Start(CollectClothes);
@@ -41,7 +34,7 @@ public class LaundryLevel : ChoreLevel
             Hide(MachineZone);
             FreezePlayer();
             PlayStepSound();
-            Text(TextNote, Notes.WashClothes);
+            Text(TextNote, Texts.Laundry.WashNote);
             Start(LoadMachine);
         }),
     ];
@@ -59,7 +52,7 @@ public class LaundryLevel : ChoreLevel
         Show(MachineZone);
         HideNote(TextNote);
         PlayStepSound();
-        Note(TextNote, Notes.ToTheMachine);
+        Note(TextNote, Texts.Laundry.ToMachineNote);
     }
 
     private IEnumerator<Wait> LoadMachine()

@@ -1,3 +1,4 @@
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 
 namespace SorenaDay.Levels.Trash;
@@ -22,24 +23,13 @@ public class TrashLevel : ChoreLevel
     public SceneObject? TrailToMachine;
     public SceneObject? TrailToSafe;
 
-    /// <summary>The notes this level shows.</summary>
-    public static class Notes
-    {
-        public const string TakeTrashOut = "Take the trash out of the house to the bin.";
-        public const string FetchClothes = "The washing machine is almost done. Go there and pick up the clothes.";
-        public const string PutClothesAway = "Put all the clothes away in the safe.";
-
-        /// <summary>Praise for the day so far, with a blank at each end.</summary>
-        public const string DayDone = " Great, you have done all of today's work. ";
-    }
-
     protected override IEnumerable<Step> Steps() =>
     [
         On("Trash", () =>
         {
             Hide(TrashZone);
             PlayStepSound();
-            Note(TextNote, Notes.TakeTrashOut);
+            Note(TextNote, Texts.TrashDay.TrashNote);
             Hide(TrailToTrash);
             Flag("Cloth", true);
             FreezePlayer();
@@ -59,7 +49,7 @@ public class TrashLevel : ChoreLevel
         {
             Hide(MachineZone);
             PlayStepSound();
-            Note(TextNote, Notes.PutClothesAway);
+            Note(TextNote, Texts.TrashDay.SafeNote);
             Hide(TrailToMachine);
             Show(Fade);
             Flag("Take", true);
@@ -70,7 +60,7 @@ public class TrashLevel : ChoreLevel
         {
             Hide(SafeZone);
             PlayStepSound();
-            Note(TextNote, Notes.DayDone);
+            Note(TextNote, Texts.TrashDay.DayDoneNote);
             Hide(TrailToSafe);
             FreezePlayer();
             Show(Fade);
@@ -100,7 +90,7 @@ public class TrashLevel : ChoreLevel
         Flag("Cloth", false);
         ReleasePlayer();
         PlayStepSound();
-        Text(TextNote, Notes.FetchClothes);
+        Text(TextNote, Texts.TrashDay.MachineNote);
         Show(TextNote);
         yield return After(0.5f);
         Hide(CarriedTrash);

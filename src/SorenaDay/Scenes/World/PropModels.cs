@@ -151,4 +151,39 @@ public static class PropModels
         }
         return Finish(scene, name, parent, b);
     }
+
+    /// <summary>Dirty dishes piled in a sink: plates with scraps, a mug and a pan with a spoon, 0.4 m across.</summary>
+    public static SceneObject DirtyDishes(Scene scene, string name = "DirtyDishes", SceneObject? parent = null)
+    {
+        var b = new StaticBatch();
+        var plate = Color.Hex("#f4f1e8");
+        var scraps = new[] { Color.Hex("#b9770e"), Color.Hex("#c0392b"), Color.Hex("#7d6608") };
+        for (int i = 0; i < 3; i++)
+        {
+            var c = new Vector3(-0.06f + i * 0.05f, 0.012f + i * 0.026f, -0.05f + (i % 2) * 0.04f);
+            b.Cylinder(c, 0.26f, 0.022f, plate);
+            b.Bead(c + new Vector3(0.04f, 0.016f, -0.02f), new Vector3(0.06f, 0.012f, 0.04f), scraps[i]);
+        }
+        b.Cylinder(new Vector3(0.14f, 0.055f, 0.12f), 0.09f, 0.11f, Color.Hex("#5dade2"));
+        b.Cylinder(new Vector3(-0.13f, 0.04f, 0.14f), 0.2f, 0.08f, Color.Hex("#566573"));
+        b.Cylinder(new Vector3(-0.13f, 0.075f, 0.14f), 0.16f, 0.01f, Color.Hex("#a04000"));
+        b.Box(new Vector3(-0.02f, 0.1f, 0.14f), new Vector3(0.2f, 0.015f, 0.025f), Color.Hex("#bdc3c7"), 20f);
+        // Suds on top.
+        foreach (var (x, z) in new[] { (-0.02f, 0.02f), (0.08f, -0.04f), (-0.1f, -0.06f), (0.05f, 0.07f) })
+            b.Bead(new Vector3(x, 0.1f, z), new Vector3(0.07f, 0.04f, 0.07f), Color.Hex("#fdfefe"));
+        return Finish(scene, name, parent, b);
+    }
+
+    /// <summary>Clean plates stacked with two mugs beside them, 0.45 m wide.</summary>
+    public static SceneObject CleanDishes(Scene scene, string name = "CleanDishes", SceneObject? parent = null)
+    {
+        var b = new StaticBatch();
+        for (int i = 0; i < 5; i++) b.Cylinder(new Vector3(0f, 0.012f + i * 0.024f, 0f), 0.27f, 0.02f, i % 2 == 0 ? Color.Hex("#fdfefe") : Color.Hex("#eaf2f8"));
+        foreach (var (z, c) in new[] { (0.2f, "#5dade2"), (-0.2f, "#f5b041") })
+        {
+            b.Cylinder(new Vector3(0f, 0.05f, z), 0.09f, 0.1f, Color.Hex(c));
+            b.CylinderX(new Vector3(0.055f, 0.05f, z), 0.05f, 0.03f, Color.Hex(c));
+        }
+        return Finish(scene, name, parent, b);
+    }
 }
