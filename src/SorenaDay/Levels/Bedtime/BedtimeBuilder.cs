@@ -47,8 +47,9 @@ internal static class BedtimeBuilder
         // The husband is asleep already; Sorena's own look lies down beside him.
         var husband = People.BuildHusband(scene, level, Spots.HusbandSleep);
         husband.Name = "SleepingHusband";
-        var mom = People.BuildPlayable(scene, ctx.SelectedIndex, level, Spots.MomSleep);
-        mom.Name = "DummyMom";
+        // The selected character's own look (the safe index: a hand-edited "SelectedCar" is character 0).
+        var mom = scene.Create("DummyMom", level);
+        People.BuildPlayable(scene, ctx.SelectedIndex, mom, Spots.MomSleep);
         mom.SetActive(false);
 
         level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
