@@ -1,4 +1,4 @@
-using SorenaDay.Levels.Dishes;
+using SorenaDay.Assets;
 using SorenaDay.Tests.Play;
 using static SorenaDay.Tests.Levels.HouseTimeline;
 
@@ -21,7 +21,7 @@ public sealed class DishesLevelTests
         long a = f.StepInto(f.Object("IstobjectTrigger"));
         Assert.False(f.Active("IstobjectTrigger") || f.Active("FootSetp1"));
         Assert.Equal(1, f.StepSounds(a));
-        Assert.Equal(DishesLevel.Notes.WashUp, f.NoteText);
+        Assert.Equal(Texts.Dishes.WashUpNote, f.NoteText);
         Assert.True(f.NoteShown && f.Active("FadeImage") && f.Frozen());
         Assert.Equal("Cook", f.Flags());
 
@@ -29,7 +29,7 @@ public sealed class DishesLevelTests
         // The books' zone is not there to be reached while she washes up.
         var atSink = f.Player.Transform.Position;
         f.StepInto(f.Object("SecondobjectTrigger"));
-        Assert.Equal(DishesLevel.Notes.WashUp, f.NoteText);
+        Assert.Equal(Texts.Dishes.WashUpNote, f.NoteText);
         f.Player.Transform.Position = atSink;
         f.At(a + 10 * Second, () => Assert.True(f.Frozen() && f.Flag("Cook")), () =>
         {
@@ -44,7 +44,7 @@ public sealed class DishesLevelTests
         f.At(a + 13 * Second, () => Assert.False(f.Active("SecondobjectTrigger") || f.Active("FootSetp2")), () =>
         {
             Assert.True(f.Active("SecondobjectTrigger") && f.Active("FootSetp2") && f.NoteShown);
-            Assert.Equal(DishesLevel.Notes.GoToBooks, f.NoteText);
+            Assert.Equal(Texts.Dishes.BooksNote, f.NoteText);
             Assert.Equal(1, f.StepSounds(a + 13 * Second));
             Assert.Same(f.Object("SecondobjectTrigger"), f.Scene.FindWithTag("Dir")!.Parent);
         });
@@ -53,7 +53,7 @@ public sealed class DishesLevelTests
         long b = f.StepInto(f.Object("SecondobjectTrigger"));
         Assert.False(f.Active("SecondobjectTrigger"));
         Assert.True(f.Frozen() && f.Active("FadeImage") && f.NoteShown);
-        Assert.Equal(DishesLevel.Notes.PutBooksAway, f.NoteText);
+        Assert.Equal(Texts.Dishes.PutBooksAwayNote, f.NoteText);
         Assert.Equal(1, f.StepSounds(b));
         f.At(b + 2 * Second, () => Assert.Equal("", f.Flags()), () =>
         {
