@@ -86,8 +86,8 @@ internal static class Texts
         public const string MachineNote = "The washing machine is almost done. Go there and pick up the clothes.";
         public const string SafeNote = "Put all the clothes away in the safe.";
 
-        /// <summary>Praise for the day's work so far (one more level follows), with a blank at each end.</summary>
-        public const string DayDoneNote = " Great, you have done all of today's work. ";
+        /// <summary>Praise for the day's work so far, although one more level follows.</summary>
+        public const string DayDoneNote = "Great, you have done all of today's work.";
     }
 
     public static class Bedtime
