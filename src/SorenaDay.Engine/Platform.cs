@@ -140,7 +140,21 @@ public interface IPreferenceStore
 
     /// <summary>Every key and value, for tools and tests.</summary>
     IReadOnlyDictionary<string, int> Snapshot();
+
+    /// <summary>Set when the saved progress was found damaged at open and set aside; null when it read cleanly.</summary>
+    StoreRecovery? Recovery => null;
+
+    /// <summary>True while the disk refuses the store's writes: progress is then kept in memory only, until a write succeeds.</summary>
+    bool SavesFailing => false;
+
+    /// <summary>The folder the store keeps its file in, when it has one.</summary>
+    string? Folder => null;
 }
+
+/// <summary>What a store found at open: its file was damaged, so it was set aside and the backup (or nothing) loaded.</summary>
+/// <param name="BackupLoaded">True when the last good copy was loaded; false when the game starts with no saved progress.</param>
+/// <param name="DamagedFileKeptAt">Where the damaged file was kept, unchanged; null when it could not be moved aside.</param>
+public sealed record StoreRecovery(bool BackupLoaded, string? DamagedFileKeptAt);
 
 /// <summary>A store in memory only.</summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore

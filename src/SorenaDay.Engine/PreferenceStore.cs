@@ -27,7 +27,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     private readonly Lock _gate = new();
     private readonly EngineLog? _log;
     private readonly IDirectorySync _directorySync;
-    private bool _lastWriteFailed;
+    private volatile bool _lastWriteFailed;
     // Only a file known to be good may become the backup: a damaged one that could not be moved aside is just replaced.
     private bool _fileIsGood;
 
@@ -49,6 +49,10 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
     /// <summary>The data folder holding the file.</summary>
     public string Folder { get; }
+
+    public StoreRecovery? Recovery { get; private set; }
+
+    public bool SavesFailing => _lastWriteFailed;
 
     /// <summary>The store's file.</summary>
     public string FilePath { get; }
@@ -140,6 +144,10 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         if (backup.Problem is not null) backupMovedTo = SetAside(BackupPath);
 
         if (main.Problem is null && backup.Values is null && backup.Problem is null) return; // a fresh start: nothing to say
+
+        // Saved progress that was there and is now (partly) gone is the player's business too, not only the log's.
+        if (main.Problem is not null || (backup.Problem is not null && backup.Values is null))
+            Recovery = new StoreRecovery(backup.Values is not null, main.Problem is not null ? movedTo : backupMovedTo);
 
         var line = new StringBuilder("progress store: ");
         if (main.Problem is null) line.Append(FileName).Append(" is missing");

@@ -20,6 +20,7 @@ public static class SorenaGame
         var roster = Levels.LevelRoster.With(levelOverrides);
         engine.Scenes.Register(MainMenu, scene => Scenes.MainMenuScene.Build(scene));
         engine.Scenes.Register(Gameplay, scene => Scenes.GameplayScene.Build(scene, roster));
+        Ui.SaveNotice.Attach(engine);
     }
 }
 
