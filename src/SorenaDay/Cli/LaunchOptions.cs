@@ -37,7 +37,7 @@ public sealed record LaunchOptions
     public bool Mute { get; init; }
     public bool Verbose { get; init; }
 
-    /// <summary>A level slot to start directly, 0 to 9.</summary>
+    /// <summary>A level slot of the roster to start directly.</summary>
     public int? Level { get; init; }
 
     public bool Autoplay { get; init; }

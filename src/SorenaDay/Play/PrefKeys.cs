@@ -6,10 +6,10 @@ public static class PrefKeys
     /// <summary>Coin balance; never below 0.</summary>
     public const string Coins = "Coins";
 
-    /// <summary>The level slot to play, 0 to 9 (10 after Next on the last slot).</summary>
+    /// <summary>The level slot to play, a slot of the roster (one past the last after Next on the last slot).</summary>
     public const string Levels = "Levels";
 
-    /// <summary>One more than the slot completed last, 1 to 10.</summary>
+    /// <summary>One more than the slot completed last (1 up to the roster's slot count).</summary>
     public const string Unlock = "Unlock";
 
     /// <summary>The largest "Unlock" the level lock display has seen; never lowered.</summary>
