@@ -183,3 +183,57 @@ public sealed class ParticleEmitter : Component
         }
     }
 }
+
+/// <summary>
+/// A see-through cone from a camera to what it follows: the renderer leaves out lit geometry inside it above
+/// <see cref="FloorHeight"/>, so walls and furniture between the two never hide the subject. The following camera
+/// fills it every frame; it applies only while <see cref="Camera"/> is the main camera.
+/// </summary>
+public sealed class SightCut
+{
+    public bool Enabled { get; set; }
+
+    /// <summary>The camera the cut belongs to; another main camera sees the world whole.</summary>
+    public Camera? Camera { get; set; }
+
+    /// <summary>The cone's narrow end, at the camera.</summary>
+    public Vector3 Eye { get; set; }
+
+    /// <summary>The cone's wide end, at the subject; nothing beyond it is cut.</summary>
+    public Vector3 Target { get; set; }
+
+    public float EyeRadius { get; set; } = 0.3f;
+    public float TargetRadius { get; set; } = 1f;
+
+    /// <summary>Nothing below this height is cut, so the floor she stands on stays.</summary>
+    public float FloorHeight { get; set; }
+
+    /// <summary>Drawn whole however it stands: the subject and whatever hangs under it.</summary>
+    public SceneObject? Subject { get; set; }
+
+    /// <summary>True when the cut applies to this frame's picture seen through <paramref name="main"/>.</summary>
+    public bool AppliesTo(Camera? main) => Enabled && main is not null && ReferenceEquals(main, Camera);
+
+    /// <summary>True for the subject's own objects, which the cut never touches.</summary>
+    public bool Spares(SceneObject o)
+    {
+        var subject = Subject;
+        if (subject is null) return false;
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t.SceneObject, subject)) return true;
+        return false;
+    }
+
+    /// <summary>Whether a world point is left out (the same test the shader makes, for tests and tools).</summary>
+    public bool Cuts(Vector3 p)
+    {
+        if (!Enabled || p.Y <= FloorHeight) return false;
+        var axis = Target - Eye;
+        float len2 = axis.LengthSquared();
+        if (len2 < 1e-6f) return false;
+        float t = Vector3.Dot(p - Eye, axis) / len2;
+        if (t <= 0f || t >= 1f) return false;
+        float r = EyeRadius + (TargetRadius - EyeRadius) * t;
+        return Vector3.DistanceSquared(p, Eye + axis * t) < r * r;
+    }
+}

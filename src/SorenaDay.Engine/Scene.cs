@@ -38,6 +38,9 @@ public sealed class Scene
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>What the renderer leaves out between the following camera and its subject.</summary>
+    public SightCut SightCut { get; } = new();
+
     /// <summary>Bumped when a rigid body is added or an object changes parent, so colliders find their body again.</summary>
     internal int BodyLayoutVersion { get; set; }
 

@@ -27,10 +27,12 @@ internal sealed class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform float unlit;
         out vec4 shade;
+        out vec3 worldPos;
         void main()
         {
             vec4 base = vertexColor * colDiffuse;
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            worldPos = world;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float diffuse = max(dot(n, lightDir), 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
@@ -47,15 +49,42 @@ internal sealed class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec4 shade;
+        in vec3 worldPos;
+        uniform float cutOn;
+        uniform vec3 cutEye;
+        uniform vec3 cutAxis;
+        uniform vec3 cutShape;
         out vec4 finalColor;
+        const float bayer[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
         void main()
         {
+            // The sight cut: a cone from the camera to the player; its core is left out, its rim thinned on a fixed
+            // screen pattern so the edge is soft yet still from frame to frame.
+            if (cutOn > 0.5 && worldPos.y > cutShape.z)
+            {
+                vec3 rel = worldPos - cutEye;
+                float t = dot(rel, cutAxis) / max(dot(cutAxis, cutAxis), 1e-6);
+                if (t > 0.0 && t < 1.0)
+                {
+                    float r = mix(cutShape.x, cutShape.y, t);
+                    float d = length(rel - cutAxis * t) / r;
+                    if (d < 1.0)
+                    {
+                        ivec2 cell = ivec2(mod(gl_FragCoord.xy, 4.0));
+                        float threshold = (bayer[cell.y * 4 + cell.x] + 0.5) / 16.0;
+                        if (d < 0.72 || (d - 0.72) / 0.28 < 1.0 - threshold) discard;
+                    }
+                }
+            }
             finalColor = shade;
         }
         """;
 
     private readonly int _lightDir, _lightColor, _sky, _ground, _viewPos, _fogColor, _fogRange, _unlit;
+    private readonly int _cutOn, _cutEye, _cutAxis, _cutShape;
     private float _unlitValue = -1f;
+    private float _cutValue = -1f;
+    private bool _cutThisFrame;
 
     public LitShader()
     {
@@ -69,6 +98,10 @@ internal sealed class LitShader : IDisposable
         _fogColor = Location("fogColor");
         _fogRange = Location("fogRange");
         _unlit = Location("unlit");
+        _cutOn = Location("cutOn");
+        _cutEye = Location("cutEye");
+        _cutAxis = Location("cutAxis");
+        _cutShape = Location("cutShape");
     }
 
     public Rl.Shader Shader { get; }
@@ -90,6 +123,29 @@ internal sealed class LitShader : IDisposable
         Rl.Raylib.SetShaderValue(Shader, _fogRange, fogRange, Rl.ShaderUniformDataType.Vec2);
         _unlitValue = -1f;
         SetUnlit(false);
+    }
+
+    /// <summary>Sets the frame's sight cut (null: none); <see cref="SetCut"/> then turns it on and off per draw.</summary>
+    public void SetSightCut(SightCut? cut)
+    {
+        _cutThisFrame = cut is not null;
+        if (cut is not null)
+        {
+            Set(_cutEye, cut.Eye);
+            Set(_cutAxis, cut.Target - cut.Eye);
+            Set(_cutShape, new Vector3(cut.EyeRadius, cut.TargetRadius, cut.FloorHeight));
+        }
+        _cutValue = -1f;
+        SetCut(true);
+    }
+
+    /// <summary>Whether the draws that follow are cut (when the frame has a cut at all).</summary>
+    public void SetCut(bool on)
+    {
+        float v = on && _cutThisFrame ? 1f : 0f;
+        if (v == _cutValue) return;
+        _cutValue = v;
+        Rl.Raylib.SetShaderValue(Shader, _cutOn, v, Rl.ShaderUniformDataType.Float);
     }
 
     /// <summary>Switches lighting off or on for the draws that follow.</summary>

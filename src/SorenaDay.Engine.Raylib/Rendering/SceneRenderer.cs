@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<RecordedDraw> _recorded = new();
     private Frustum _frustum;
     private Vector3 _cameraPos, _cameraRight, _cameraUp;
+    private SightCut? _cut;
     private long _frame;
 
     public SceneRenderer(TextureCache textures)
@@ -99,6 +100,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Rl.Raylib.BeginMode3D(rlCamera);
         SetLight(scene, bg, camera);
+        _cut = scene.SightCut.AppliesTo(camera) ? scene.SightCut : null;
+        _shader.SetSightCut(_cut);
 
         _static.Update(scene);
         DrawStatic();
@@ -152,6 +155,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var b = mesh.LocalBounds;
             if (!_frustum.Intersects(b.Center, b.Size.Length() * 0.5f)) continue;
             _shader.SetUnlit(unlit);
+            _shader.SetCut(!unlit);
             Issue(mesh, Matrix4x4.Identity, Rl.Color.White, unlit);
         }
     }
@@ -174,11 +178,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             _shader.SetUnlit(r.Unlit);
+            _shader.SetCut(Cuttable(r));
             var tint = r.Color.ToRl();
             SetTint(tint);
             Issue(_meshes.Get(mesh, _frame), world, tint, r.Unlit);
         }
     }
+
+    // Glows and markers are what the player looks for, and she herself is what the cut is for.
+    private bool Cuttable(MeshRenderer r) => _cut is not null && !r.Unlit && !_cut.Spares(r.SceneObject);
 
     private bool Visible(Bounds local, in Matrix4x4 world, out Vector3 centre)
     {
@@ -198,6 +206,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var (r, _) in _transparent)
         {
             _shader.SetUnlit(r.Unlit);
+            _shader.SetCut(Cuttable(r));
             var tint = r.Color.ToRl();
             SetTint(tint);
             Issue(_meshes.Get(r.Mesh!, _frame), r.Transform.WorldMatrix, tint, r.Unlit);

@@ -5,7 +5,8 @@ namespace SorenaDay.Platform;
 
 /// <summary>
 /// The walking camera: stays behind and above the object tagged "Player", turns by dragging its drag area (or the
-/// gamepad's right stick), drifts back behind her while she walks, and pulls in when a wall comes between.
+/// gamepad's right stick) and drifts back behind her while she walks. It keeps its distance through walls: what stands
+/// between it and her is cut out of the picture (the scene's <see cref="SightCut"/>), never a close-up of her head.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
@@ -33,7 +34,13 @@ public sealed class FollowCamera : Behaviour
     /// <summary>A jump of the target farther than this (placed somewhere else by a level) puts the camera behind her at once.</summary>
     public float SnapDistance = 4f;
 
-    private readonly CameraOcclusion _occlusion = new();
+    /// <summary>Radius of the see-through cone at her and at the camera, metres.</summary>
+    public float CutRadius = 1.25f;
+    public float CutEyeRadius = 0.35f;
+
+    /// <summary>How far above her feet the cut starts, so the floor round her stays.</summary>
+    public float CutAboveFeet = 0.12f;
+
     private Vector3 _pivot;
     private Vector3 _lastFeet;
     private bool _placed;
@@ -41,8 +48,7 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Heading of the camera about the vertical axis, degrees (0 looks along +Z).</summary>
     public float Yaw { get; set; }
 
-    // The house's walls and furniture: solid colliders that nothing moves.
-    protected override void OnFirstRun() => _occlusion.Collect(SceneObject.Scene);
+    protected override void OnDisabled() => SceneObject.Scene.SightCut.Enabled = false;
 
     /// <summary>Puts the camera straight behind the target, as at the start of a level.</summary>
     public void SnapBehind()
@@ -53,8 +59,13 @@ public sealed class FollowCamera : Behaviour
 
     protected override void OnLateFrame()
     {
+        var cut = SceneObject.Scene.SightCut;
         var target = SceneObject.Scene.FindWithTag(TargetTag);
-        if (target is null) return;
+        if (target is null)
+        {
+            cut.Enabled = false;
+            return;
+        }
         float dt = MathF.Min(Engine.Time.UnscaledDeltaTime, 0.1f);
         var feet = target.Transform.Position;
         float heading = target.Transform.EulerAngles.Y;
@@ -104,9 +115,17 @@ public sealed class FollowCamera : Behaviour
 
         var rotation = MathUtil.Euler(Pitch, Yaw, 0f);
         var back = -Vector3.Transform(Vector3.UnitZ, rotation);
-        float distance = _occlusion.Unoccluded(_pivot, back, Distance);
-        Transform.Position = _pivot + back * distance;
+        Transform.Position = _pivot + back * Distance;
         Transform.LookAt(_pivot, Vector3.UnitY);
         _placed = true;
+
+        cut.Enabled = true;
+        cut.Camera = GetComponent<Camera>();
+        cut.Eye = Transform.Position;
+        cut.Target = _pivot;
+        cut.EyeRadius = CutEyeRadius;
+        cut.TargetRadius = CutRadius;
+        cut.FloorHeight = feet.Y + CutAboveFeet;
+        cut.Subject = target;
     }
 }

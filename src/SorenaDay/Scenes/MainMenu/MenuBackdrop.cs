@@ -213,13 +213,13 @@ internal static class MenuBackdrop
 
     private static void Neighbours(SceneObject root)
     {
-        // Across the street and next door, simpler houses in other colours.
+        // Across the street and next door, simpler houses in other colours, all beyond the turning camera's circle.
         (Vector3 At, float Yaw, string Wall, string Roof)[] houses =
         [
             (new Vector3(-9f, 0f, -30f), 180f, "#b9d8f0", "#5e6f8f"),
             (new Vector3(8f, 0f, -31f), 180f, "#f6c9d0", "#8f4f5e"),
-            (new Vector3(-27f, 0f, 1f), 90f, "#d9e8b8", "#6f7f4a"),
-            (new Vector3(30f, 0f, 2f), -90f, "#f2dfb0", "#a5623f"),
+            (new Vector3(-34f, 0f, 1f), 90f, "#d9e8b8", "#6f7f4a"),
+            (new Vector3(37f, 0f, 2f), -90f, "#f2dfb0", "#a5623f"),
         ];
         for (int i = 0; i < houses.Length; i++)
         {

@@ -1,0 +1,153 @@
+using System.Numerics;
+using SorenaDay.Engine;
+using SorenaDay.Platform;
+
+namespace SorenaDay.Tests.Play;
+
+/// <summary>The walking camera keeps its distance through the house; what stands between it and her is cut away.</summary>
+public sealed class SightCutTests
+{
+    // The parents' bedroom (x −4..4, z 8.5..14), walked round 0.4 m inside its walls, anticlockwise from the door.
+    private static readonly Vector2[] BedroomRound =
+    [
+        new(0f, 8.9f), new(3.6f, 8.9f), new(3.6f, 13.6f), new(-3.6f, 13.6f), new(-3.6f, 8.9f), new(0f, 8.9f),
+    ];
+
+    [Fact]
+    public void Walking_along_every_wall_of_a_room_the_camera_never_closes_in_and_the_wall_between_is_cut()
+    {
+        var f = GameplayFixture.Start(2);
+        f.Host.Frames(2);
+        var player = f.Player.Transform;
+        var camera = f.Scene.MainCamera!;
+        var follow = camera.SceneObject.GetComponent<FollowCamera>()!;
+        var cut = f.Scene.SightCut;
+        var houseWalls = f.Scene.Objects.Where(o => o.ActiveInHierarchy && o.Name == "Solid").ToList();
+        int wallsBetween = 0;
+
+        float y = player.Position.Y;
+        for (int leg = 0; leg + 1 < BedroomRound.Length; leg++)
+        {
+            var a = BedroomRound[leg];
+            var b = BedroomRound[leg + 1];
+            int steps = (int)MathF.Ceiling(Vector2.Distance(a, b) / 0.08f);
+            float heading = MathF.Atan2(b.X - a.X, b.Y - a.Y) * MathUtil.Rad2Deg;
+            for (int i = 1; i <= steps; i++)
+            {
+                var p = Vector2.Lerp(a, b, i / (float)steps);
+                player.Position = new Vector3(p.X, y, p.Y);
+                player.Rotation = MathUtil.Euler(0f, heading, 0f);
+                f.Host.Frames();
+
+                var pivot = cut.Target;
+                float distance = Vector3.Distance(camera.Transform.Position, pivot);
+                Assert.True(MathF.Abs(distance - follow.Distance) < 0.01f, $"camera {distance:0.00} m from her at ({p.X:0.0}, {p.Y:0.0}), set {follow.Distance}");
+                Assert.True(cut.AppliesTo(f.Scene.MainCamera), "the cut is not on for the walking camera");
+                Assert.True(cut.Spares(f.Player), "her own meshes would be cut");
+                Assert.False(cut.Cuts(player.Position + new Vector3(0, 0.02f, 0)), "the floor under her feet is cut");
+
+                // Where the line of sight crosses a wall, that wall is cut away.
+                var eye = camera.Transform.Position;
+                foreach (var hit in Crossings(houseWalls, eye, pivot))
+                {
+                    wallsBetween++;
+                    Assert.True(cut.Cuts(hit), $"a wall at {hit} hides her at ({p.X:0.0}, {p.Y:0.0})");
+                }
+            }
+        }
+        Assert.True(wallsBetween > 20, $"the walk only put a wall between the camera and her {wallsBetween} times");
+    }
+
+    [Fact]
+    public void At_the_start_the_camera_looks_along_her_facing_and_forward_walks_that_way()
+    {
+        var f = GameplayFixture.Start(2);
+        f.Host.Frames(2);
+        var player = f.Player.Transform;
+        var facing = player.Forward;
+        var cam = f.Scene.MainCamera!.Transform.Forward;
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(cam.X, 0, cam.Z)), facing) > 0.99f, "the view is not along her facing");
+
+        var from = player.Position;
+        f.Host.Input.KeyDown(Key.W);
+        f.Host.Frames(40);
+        f.Host.Input.KeyUp(Key.W);
+        var moved = player.Position - from;
+        moved.Y = 0;
+        Assert.True(moved.Length() > 0.5f, "W did not walk her");
+        Assert.True(Vector3.Dot(Vector3.Normalize(moved), facing) > 0.98f, $"W walked her {moved} while she faced {facing}");
+    }
+
+    [Fact]
+    public void Another_main_camera_or_a_disabled_follower_switches_the_cut_off()
+    {
+        var f = GameplayFixture.Start(2);
+        f.Host.Frames(2);
+        var cut = f.Scene.SightCut;
+        Assert.True(cut.AppliesTo(f.Scene.MainCamera));
+
+        var other = f.Scene.Create("Other Camera");
+        other.AddComponent(new Camera { Depth = 50 });
+        f.Host.Frames();
+        Assert.False(cut.AppliesTo(f.Scene.MainCamera));
+
+        other.SetActive(false);
+        f.Scene.FindAny("Main Camera")!.GetComponent<FollowCamera>()!.Enabled = false;
+        Assert.False(cut.AppliesTo(f.Scene.MainCamera));
+    }
+
+    [Theory]
+    [InlineData(0f, 0.8f, 0.6f, false)] // beyond the subject
+    [InlineData(0f, 1.5f, -2.5f, true)] // on the line halfway
+    [InlineData(0.9f, 1.5f, -2.5f, false)] // outside the cone there
+    [InlineData(0f, 0.05f, -0.3f, false)] // the floor by her feet
+    [InlineData(0f, 3f, -6f, false)] // behind the camera
+    public void The_cut_is_a_cone_from_the_eye_to_the_subject_above_the_floor(float x, float y, float z, bool cut)
+    {
+        var c = new SightCut
+        {
+            Enabled = true,
+            Eye = new Vector3(0, 3f, -5f),
+            Target = new Vector3(0, 1f, 0),
+            EyeRadius = 0.3f,
+            TargetRadius = 1f,
+            FloorHeight = 0.12f,
+        };
+        Assert.Equal(cut, c.Cuts(new Vector3(x, y, z)));
+    }
+
+    /// <summary>Points where the segment enters a wall's box, skipping the last 0.3 m (her own body's room).</summary>
+    private static IEnumerable<Vector3> Crossings(List<SceneObject> walls, Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float len = d.Length();
+        d /= len;
+        foreach (var w in walls)
+        {
+            var col = w.GetComponent<Collider>();
+            if (col is null) continue;
+            var b = col.WorldBounds;
+            if (EnterDistance(from, d, b) is { } t && t < len - 0.3f) yield return from + d * (t + 0.02f);
+        }
+    }
+
+    private static float? EnterDistance(Vector3 o, Vector3 d, Bounds b)
+    {
+        float tMin = 0f, tMax = float.MaxValue;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float oa = o[axis], da = d[axis], mn = b.Min[axis], mx = b.Max[axis];
+            if (MathF.Abs(da) < 1e-8f)
+            {
+                if (oa < mn || oa > mx) return null;
+                continue;
+            }
+            float t1 = (mn - oa) / da, t2 = (mx - oa) / da;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tMin = MathF.Max(tMin, t1);
+            tMax = MathF.Min(tMax, t2);
+            if (tMin > tMax) return null;
+        }
+        return tMin > 0f ? tMin : null;
+    }
+}
