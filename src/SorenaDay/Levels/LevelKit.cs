@@ -137,27 +137,11 @@ internal static class LevelKit
 
     /// <summary>Flames rising from a spot (a stove burner, a barbecue): a fire emitter, switched with Show and Hide.</summary>
     public static SceneObject Fire(LevelContext ctx, string name, Vector3 at, float radius = 0.12f, bool shown = false) =>
-        Emitter(ctx, name, at, shown, new ParticleEmitter(96)
-        {
-            Kind = ParticleKind.Fire,
-            Color = Color.Hex("#ff8a2a"),
-            Rate = 60f,
-            Radius = radius,
-            ParticleSize = 0.09f,
-            Lifetime = 0.6f,
-        });
+        Emitter(ctx, name, at, shown, new ParticleEmitter(96) { Kind = ParticleKind.Fire, Color = Color.Hex("#ff8a2a"), Rate = 60f, Radius = radius, ParticleSize = 0.09f, Lifetime = 0.6f });
 
     /// <summary>Running water from a spout (a tap, a hose): a water emitter, switched with Show and Hide.</summary>
     public static SceneObject Water(LevelContext ctx, string name, Vector3 at, float radius = 0.04f, bool shown = false) =>
-        Emitter(ctx, name, at, shown, new ParticleEmitter(128)
-        {
-            Kind = ParticleKind.Water,
-            Color = Color.Hex("#8fd3ffcc"),
-            Rate = 90f,
-            Radius = radius,
-            ParticleSize = 0.04f,
-            Lifetime = 0.5f,
-        });
+        Emitter(ctx, name, at, shown, new ParticleEmitter(128) { Kind = ParticleKind.Water, Color = Color.Hex("#8fd3ffcc"), Rate = 90f, Radius = radius, ParticleSize = 0.04f, Lifetime = 0.5f });
 
     /// <summary>An empty placement point: where a step puts a prop or a person with <c>Place</c> (position, then rotation).</summary>
     public static SceneObject PlacementPoint(LevelContext ctx, string name, Vector3 at, float yaw = 0f)
