@@ -58,25 +58,36 @@ public sealed class NavigationGrid
         int w = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cell));
         int d = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / cell));
         var grid = new NavigationGrid(min.X, min.Y, w, d, cell);
-        float r = radius;
-        foreach (var b in solids)
-        {
-            int x0 = Math.Max(0, (int)MathF.Floor((b.Min.X - r - min.X) / cell));
-            int x1 = Math.Min(w - 1, (int)MathF.Ceiling((b.Max.X + r - min.X) / cell));
-            int z0 = Math.Max(0, (int)MathF.Floor((b.Min.Z - r - min.Y) / cell));
-            int z1 = Math.Min(d - 1, (int)MathF.Ceiling((b.Max.Z + r - min.Y) / cell));
-            for (int z = z0; z <= z1; z++)
-            {
-                for (int x = x0; x <= x1; x++)
-                {
-                    var c = grid.CellCentre(x, z);
-                    float dx = MathF.Max(0f, MathF.Max(b.Min.X - c.X, c.X - b.Max.X));
-                    float dz = MathF.Max(0f, MathF.Max(b.Min.Z - c.Y, c.Y - b.Max.Z));
-                    if (dx * dx + dz * dz < r * r) grid._blocked[z * w + x] = true;
-                }
-            }
-        }
+        foreach (var b in solids) grid.Block(b, radius);
         return grid;
+    }
+
+    /// <summary>
+    /// A copy of this grid with <paramref name="obstacles"/> blocked as well, for a walker of <paramref name="radius"/>:
+    /// things that stand still only for now (a parked car) are added at each plan without rebuilding the world.
+    /// </summary>
+    public NavigationGrid WithObstacles(IEnumerable<Bounds> obstacles, float radius)
+    {
+        var grid = new NavigationGrid(_minX, _minZ, Width, Depth, CellSize);
+        Array.Copy(_blocked, grid._blocked, _blocked.Length);
+        foreach (var b in obstacles) grid.Block(b, radius);
+        return grid;
+    }
+
+    private void Block(in Bounds b, float r)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor((b.Min.X - r - _minX) / CellSize));
+        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling((b.Max.X + r - _minX) / CellSize));
+        int z0 = Math.Max(0, (int)MathF.Floor((b.Min.Z - r - _minZ) / CellSize));
+        int z1 = Math.Min(Depth - 1, (int)MathF.Ceiling((b.Max.Z + r - _minZ) / CellSize));
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                var c = CellCentre(x, z);
+                float dx = MathF.Max(0f, MathF.Max(b.Min.X - c.X, c.X - b.Max.X));
+                float dz = MathF.Max(0f, MathF.Max(b.Min.Z - c.Y, c.Y - b.Max.Z));
+                if (dx * dx + dz * dz < r * r) _blocked[z * Width + x] = true;
+            }
     }
 
     /// <summary>The centre of a cell on the floor (x, z).</summary>

@@ -79,7 +79,7 @@ public static class MainMenuScene
 
         var buttons = UiKit.Node(panel, "Main Buttons", Anchor.BottomLeft, new Vector2(48f, 44f), new Vector2(600f, 300f));
         SlideIn(buttons, SlideEdge.FromBottom);
-        IconButton(buttons, "Play", Texts.MainMenu.Play, MenuIcons.PlayIcon, Anchor.Top, Vector2.Zero, new Vector2(520f, 128f), menu.Play, Green, 64f);
+        IconButton(buttons, WidgetNames.Play, Texts.MainMenu.Play, MenuIcons.PlayIcon, Anchor.Top, Vector2.Zero, new Vector2(520f, 128f), menu.Play, Green, 64f);
         IconButton(buttons, "More", Texts.MainMenu.More, MenuIcons.GridIcon, Anchor.Bottom, new Vector2(-206f, 0f), new Vector2(188f, 84f), menu.OpenMoreGames, Blue, 32f);
         IconButton(buttons, "RateUs", Texts.MainMenu.RateUs, MenuIcons.StarIcon, Anchor.Bottom, Vector2.Zero, new Vector2(188f, 84f), menu.RateUs, Orange, 30f);
         IconButton(buttons, "Quit", Texts.MainMenu.Quit, MenuIcons.PowerIcon, Anchor.Bottom, new Vector2(206f, 0f), new Vector2(188f, 84f), menu.AskToQuit, Red, 32f);
@@ -128,7 +128,7 @@ public static class MainMenuScene
         Icon(price.SceneObject, "Price Icon", MenuIcons.CoinIcon, Anchor.Left, new Vector2(18f, 0f), 44f, Gold);
         shop.PriceTag = price;
         shop.BuyButton = IconButton(bottom, "Buy", Texts.Shop.Buy, MenuIcons.CartIcon, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(300f, 100f), shop.Buy, Orange, 46f).SceneObject;
-        shop.SelectButton = IconButton(bottom, "Select", Texts.Shop.Select, MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(300f, 100f), shop.Select, Green, 46f).SceneObject;
+        shop.SelectButton = IconButton(bottom, WidgetNames.Select, Texts.Shop.Select, MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(300f, 100f), shop.Select, Green, 46f).SceneObject;
         price.SceneObject.SetActive(false);
         shop.BuyButton.SetActive(false);
         shop.LeftButton.SetActive(false);
@@ -157,7 +157,7 @@ public static class MainMenuScene
         var cards = UiKit.Node(panel, "Mode Cards", Anchor.Center, new Vector2(0f, -30f), new Vector2(900f, 380f));
         SlideIn(cards, SlideEdge.FromRight);
 
-        var story = ModeCard(cards, "Mode1", Texts.Modes.Mode1, -225f, Coral, () => selection.ModeSelected(1));
+        var story = ModeCard(cards, WidgetNames.Mode1, Texts.Modes.Mode1, -225f, Coral, () => selection.ModeSelected(1));
         UiKit.Text(story.SceneObject, "Mode1 Text", Texts.Modes.Mode1Text, Anchor.Center, new Vector2(0f, -20f), new Vector2(360f, 50f), 34f, Color.White, shadow: true);
         var pill = UiKit.Panel(story.SceneObject, "Mode1 Levels", Anchor.Bottom, new Vector2(0f, 34f), new Vector2(200f, 50f), Night, 25f);
         pill.GetComponent<UiImage>()!.RaycastTarget = false;
@@ -201,7 +201,7 @@ public static class MainMenuScene
             float x = (slot % columns - (columns - 1) / 2f) * 206f;
             float y = slot < columns ? 104f : -112f;
             var color = s_levelColors[slot % s_levelColors.Length];
-            var b = UiKit.Button(grid, "LevelButton" + slot, (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            var b = UiKit.Button(grid, WidgetNames.LevelButtonPrefix + slot, (slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 Anchor.Center, new Vector2(x, y), new Vector2(184f, 196f), () => selection.LevelSelected(chosen), color, 76f);
             b.CornerRadius = 30f;
             b.DisabledColor = Color.Hex("#8e86a0");
@@ -278,7 +278,7 @@ public static class MainMenuScene
             Texts.Privacy.Text,
             Anchor.Center, new Vector2(0f, 16f), new Vector2(700f, 136f), 26f, SoftInk);
         IconButton(card, "PrivacyLink", Texts.Privacy.ReadPolicy, MenuIcons.ShieldIcon, Anchor.Bottom, new Vector2(0f, 124f), new Vector2(440f, 66f), menu.OpenPrivacyPolicy, Blue, 28f);
-        IconButton(card, "PrivacyAccept", Texts.Privacy.Accept, MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 30f), new Vector2(300f, 84f), menu.AcceptPrivacyPolicy, Green, 40f);
+        IconButton(card, WidgetNames.PrivacyAccept, Texts.Privacy.Accept, MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 30f), new Vector2(300f, 84f), menu.AcceptPrivacyPolicy, Green, 40f);
         return panel;
     }
 

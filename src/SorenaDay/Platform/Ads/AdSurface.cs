@@ -306,7 +306,7 @@ internal sealed class AdSurface : Behaviour
             _timerImage = _timer.GetComponent<UiImage>()!;
             _timerImage.RaycastTarget = false;
             _timerText = UiKit.Text(_timer, "Ad Timer Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20f, Color.White);
-            Close = UiKit.Button(card, "Ad Close", "Close", Anchor.TopRight, new Vector2(-24, -16), new Vector2(120, 40),
+            Close = UiKit.Button(card, WidgetNames.AdClose, "Close", Anchor.TopRight, new Vector2(-24, -16), new Vector2(120, 40),
                 surface.PressClose, Color.Hex("#3a2a40"), 22f);
             Close.CornerRadius = 20f;
 
