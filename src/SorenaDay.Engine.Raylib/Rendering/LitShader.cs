@@ -55,26 +55,15 @@ internal sealed class LitShader : IDisposable
         uniform vec3 cutAxis;
         uniform vec3 cutShape;
         out vec4 finalColor;
-        const float bayer[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
         void main()
         {
-            // The sight cut: a cone from the camera to the player; its core is left out, its rim thinned on a fixed
-            // screen pattern so the edge is soft yet still from frame to frame.
+            // The sight cut: a cone from the camera to the player, left out with a clean edge (a dithered rim read as
+            // grit on the walls beside her).
             if (cutOn > 0.5 && worldPos.y > cutShape.z)
             {
                 vec3 rel = worldPos - cutEye;
                 float t = dot(rel, cutAxis) / max(dot(cutAxis, cutAxis), 1e-6);
-                if (t > 0.0 && t < 1.0)
-                {
-                    float r = mix(cutShape.x, cutShape.y, t);
-                    float d = length(rel - cutAxis * t) / r;
-                    if (d < 1.0)
-                    {
-                        ivec2 cell = ivec2(mod(gl_FragCoord.xy, 4.0));
-                        float threshold = (bayer[cell.y * 4 + cell.x] + 0.5) / 16.0;
-                        if (d < 0.72 || (d - 0.72) / 0.28 < 1.0 - threshold) discard;
-                    }
-                }
+                if (t > 0.0 && t < 1.0 && length(rel - cutAxis * t) < mix(cutShape.x, cutShape.y, t)) discard;
             }
             finalColor = shade;
         }

@@ -14,6 +14,17 @@ public static class Textures
     /// <summary>The right foot's print: the left one mirrored.</summary>
     public static Texture2D FootprintRight => s_right.Value;
 
+    private static readonly Lazy<Texture2D> s_dot = new(() => new Texture2D(32, 32, "route-dot").Paint((u, v) =>
+    {
+        float d = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 2f;
+        // A dark rim keeps the dot readable on pale tiles as well as on dark wood.
+        float shade = d < 0.62f ? 1f : MathUtil.Lerp(1f, 0.3f, Math.Clamp((d - 0.62f) / 0.12f, 0f, 1f));
+        return new Color(shade, shade, shade, Math.Clamp((1f - d) / 0.18f, 0f, 1f));
+    }));
+
+    /// <summary>A round white dot in a dark soft-edged rim, for the route on the floor.</summary>
+    public static Texture2D RouteDot => s_dot.Value;
+
     // Drawn as a right foot: the big toe on the left of the picture.
     private static Texture2D Footprint(string name, bool mirror)
     {

@@ -101,6 +101,7 @@ internal static class GameplayScene
         });
 
         GuidanceArrowModel.Build(scene);
+        RouteTrailModel.Build(scene);
 
         var cameraObject = scene.Create("Main Camera");
         cameraObject.AddComponent(new Camera { FieldOfView = 55f, Background = Color.Hex("#a9d8f2") });

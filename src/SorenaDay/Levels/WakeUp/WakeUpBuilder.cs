@@ -27,9 +27,8 @@ internal static class WakeUpBuilder
         var effect2 = LevelKit.Marker(ctx, "waikobjectEffect2", Spots.HusbandBedside);
         effect2.SetActive(false);
 
-        // She starts in the hallway, turned toward the child's door.
-        var towardChild = Spots.ChildBedside.Position - Spots.PlayerStart.Position;
-        ctx.Start.Transform.Rotation = MathUtil.Euler(0f, MathF.Atan2(towardChild.X, towardChild.Z) * MathUtil.Rad2Deg, 0f);
+        // She starts in the hallway facing down it toward the child's door (the start spot's own facing): turned
+        // straight at the child's bed she would look through a wall, and W would walk her into it.
 
         level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
         level.AddComponent(new WakeUpLevel
