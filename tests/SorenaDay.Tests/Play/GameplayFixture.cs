@@ -45,8 +45,20 @@ internal sealed class GameplayFixture
     public static GameplayFixture Play(int slot, Action<LevelContext> build, int timeLimit = 120, string instruction = "Test the level.", int selectedCar = 0) =>
         Start(slot, selectedCar, levels: new Dictionary<int, LevelSlot> { [slot] = new("Test", instruction, timeLimit, build) });
 
-    /// <summary>Any object of the scene by name, active or not.</summary>
-    public SceneObject Object(string name) => Scene.FindAny(name) ?? throw new InvalidOperationException($"no object named {name}");
+    /// <summary>
+    /// Any object of the scene by name, active or not; the running level's own first, since levels share names ("IstobjectTrigger").
+    /// </summary>
+    public SceneObject Object(string name) =>
+        (LevelManager.Instance?.CurrentLevel is { } level ? Under(level, name) : null)
+        ?? Scene.FindAny(name) ?? throw new InvalidOperationException($"no object named {name}");
+
+    private static SceneObject? Under(SceneObject root, string name)
+    {
+        if (root.Name == name) return root;
+        foreach (var child in root.Transform.Children)
+            if (Under(child.SceneObject, name) is { } found) return found;
+        return null;
+    }
 
     public T Chore<T>(int slot) where T : ChoreLevel => Object("Level " + slot).GetComponent<T>()!;
 
