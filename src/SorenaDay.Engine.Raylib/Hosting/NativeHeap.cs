@@ -14,6 +14,7 @@ internal static unsafe class NativeHeap
     private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
 
     private static bool s_tuned;
+    private static delegate* unmanaged[Cdecl]<nuint, int> s_trim;
 
     /// <summary>Sets the allocator's thresholds once, before the window and its driver start; false where there is no glibc.</summary>
     public static bool Tune()
@@ -23,6 +24,7 @@ internal static unsafe class NativeHeap
         if (!NativeLibrary.TryLoad("libc.so.6", out var libc)) return false;
         if (!NativeLibrary.TryGetExport(libc, "mallopt", out var address)) return false;
         var mallopt = (delegate* unmanaged[Cdecl]<int, int, int>)address;
+        if (NativeLibrary.TryGetExport(libc, "malloc_trim", out var trim)) s_trim = (delegate* unmanaged[Cdecl]<nuint, int>)trim;
         s_tuned = true;
         // Blocks up to 16 MB come from the heap, which keeps up to 16 MB free at its top before trimming and grows a
         // megabyte at a time: a frame's buffers are reused instead of mapped and faulted in again. Larger figures only
@@ -31,5 +33,14 @@ internal static unsafe class NativeHeap
         mallopt(TrimThreshold, 16 << 20);
         mallopt(TopPad, 1 << 20);
         return true;
+    }
+
+    /// <summary>
+    /// Hands the free memory of every arena back to the kernel: start-up leaves plenty behind (the fonts are rasterised
+    /// on workers, each with an arena of its own, and the scene's build buffers are gone once uploaded).
+    /// </summary>
+    public static void Trim()
+    {
+        if (s_trim != null) s_trim(0);
     }
 }

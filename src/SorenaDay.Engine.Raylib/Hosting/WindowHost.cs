@@ -45,6 +45,9 @@ public sealed class WindowHost : IDisposable
         if (problem is not null) return false;
         RaylibLog.Attach(_log, _options.Verbose);
         if (!NativeHeap.Tune() && _options.Verbose) _log.Write("window: no glibc allocator to tune");
+        // The fonts are read and baked on workers while the window opens; only their upload waits for it.
+        var regularFont = _options.FontPath is { } fp ? UiFont.StartLoading(fp) : null;
+        var boldFont = _options.BoldFontPath is { } bp ? UiFont.StartLoading(bp) : null;
         var flags = Rl.ConfigFlags.ResizableWindow;
         if (!_options.Bench) flags |= Rl.ConfigFlags.VSyncHint;
         Rl.Raylib.SetConfigFlags(flags);
@@ -72,8 +75,10 @@ public sealed class WindowHost : IDisposable
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
         if (!_scene.ShaderValid) _log.Write("renderer: the lit shader did not compile; drawing unlit");
-        var regular = (_options.FontPath is { } fp ? UiFont.Load(fp, _log) : null) ?? UiFont.BuiltIn();
-        var bold = (_options.BoldFontPath is { } bp && !regular.IsBuiltIn ? UiFont.Load(bp, _log) : null) ?? regular;
+        var regular = regularFont?.Finish(_log) ?? UiFont.BuiltIn();
+        var loadedBold = boldFont?.Finish(_log);
+        if (regular.IsBuiltIn) loadedBold?.Dispose(); // one face for all text, or the built-in font for all
+        var bold = (regular.IsBuiltIn ? null : loadedBold) ?? regular;
         _ui = new UiRenderer(_textures, regular, bold);
         return true;
     }
@@ -159,6 +164,7 @@ public sealed class WindowHost : IDisposable
                 if (FramesPresented == 1)
                 {
                     startup = FrameStats.SinceProcessStart();
+                    NativeHeap.Trim();
                     log.Write(string.Create(CultureInfo.InvariantCulture,
                         $"window: first frame presented {startup:0.00} s after start ({width}x{height}, {(ui.UsesBuiltInFont ? "built-in font" : "shipped font")})"));
                 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Rl = Raylib_cs;
 
 namespace SorenaDay.Engine.Raylib.Ui;
@@ -63,46 +62,115 @@ internal sealed unsafe class UiFont : IDisposable
         return list.Distinct().ToArray();
     }
 
-    /// <summary>Loads a TTF; null (and a log line) when it is missing or unreadable.</summary>
-    public static UiFont? Load(string path, EngineLog log)
+    /// <summary>
+    /// Starts reading a TTF on a worker: rasterising the glyphs, packing the atlas and baking the halo take longer than
+    /// opening the window, and none of it touches the GPU. <see cref="PendingFont.Finish"/> uploads the result.
+    /// </summary>
+    public static PendingFont StartLoading(string path) => new(path, Task.Run(() => Rasterise(path)));
+
+    /// <summary>Loads a TTF on this thread; null (and a log line) when it is missing or unreadable.</summary>
+    public static UiFont? Load(string path, EngineLog log) => StartLoading(path).Finish(log);
+
+    /// <summary>A font read on a worker, waiting for its textures to be made on the window's thread.</summary>
+    internal sealed class PendingFont(string path, Task<Rasterised?> work)
     {
-        if (!File.Exists(path))
+        /// <summary>Waits for the worker and uploads the atlas and the halo; null (and a log line) when the font cannot be used.</summary>
+        public UiFont? Finish(EngineLog log)
         {
-            log.Write($"font: {path} not found; using the built-in font");
-            return null;
+            var r = work.GetAwaiter().GetResult();
+            if (r is null)
+            {
+                log.Write(File.Exists(path) ? $"font: {path} could not be read; using the built-in font" : $"font: {path} not found; using the built-in font");
+                return null;
+            }
+            var texture = Rl.Raylib.LoadTextureFromImage(r.Atlas);
+            Rl.Raylib.UnloadImage(r.Atlas);
+            Rl.Raylib.GenTextureMipmaps(ref texture);
+            Rl.Raylib.SetTextureFilter(texture, Rl.TextureFilter.Trilinear);
+            var font = new Rl.Font
+            {
+                BaseSize = AtlasSize,
+                GlyphCount = r.Count,
+                GlyphPadding = r.Padding,
+                Texture = texture,
+                Recs = r.Recs,
+                Glyphs = r.Glyphs,
+            };
+            var halo = Rl.Raylib.LoadTextureFromImage(r.Halo);
+            Rl.Raylib.UnloadImage(r.Halo);
+            Rl.Raylib.GenTextureMipmaps(ref halo);
+            Rl.Raylib.SetTextureFilter(halo, Rl.TextureFilter.Trilinear);
+            Rl.Raylib.SetTextureWrap(halo, Rl.TextureWrap.Clamp);
+            return new UiFont(font, owned: true, halo, r.HaloRecs, r.HaloMargin);
         }
+    }
+
+    /// <summary>A font's glyphs, atlas and halo in CPU memory (raylib's allocations, owned by whoever finishes it).</summary>
+    internal sealed class Rasterised
+    {
+        public Rl.GlyphInfo* Glyphs;
+        public Rl.Rectangle* Recs;
+        public int Count;
+        public int Padding;
+        public Rl.Image Atlas;
+        public Rl.Image Halo;
+        public Rl.Rectangle[] HaloRecs = [];
+        public float HaloMargin;
+    }
+
+    /// <summary>What raylib's font loader does before its upload, and the halo; null when the file is missing or unreadable.</summary>
+    private static Rasterised? Rasterise(string path)
+    {
+        if (!File.Exists(path)) return null;
+        int size = 0;
+        byte* data = Rl.Raylib.LoadFileData(path, ref size);
+        if (data is null || size == 0) return null;
         var codepoints = Codepoints();
-        var font = Rl.Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.Texture.Id == Rl.Raylib.GetFontDefault().Texture.Id || font.GlyphCount == 0)
+        Rl.GlyphInfo* glyphs;
+        fixed (int* cps = codepoints) glyphs = Rl.Raylib.LoadFontData(data, size, AtlasSize, cps, codepoints.Length, Rl.FontType.Default);
+        Rl.Raylib.UnloadFileData(data);
+        if (glyphs is null) return null;
+        const int padding = 4; // raylib's own padding round each glyph in a TTF atlas
+        Rl.Rectangle* recs = null;
+        var atlas = Rl.Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, padding, 0);
+        // The glyph bitmaps are in the atlas now; raylib frees a null image without complaint.
+        for (int i = 0; i < codepoints.Length; i++)
         {
-            log.Write($"font: {path} could not be read; using the built-in font");
+            Rl.Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        if (atlas.Data is null || recs is null)
+        {
+            Rl.Raylib.UnloadFontData(glyphs, codepoints.Length);
             return null;
         }
-        var (halo, haloRecs, margin) = BakeHalo(font);
-        var texture = font.Texture;
-        Rl.Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Trilinear);
-        return new UiFont(font, owned: true, halo, haloRecs, margin);
+        var (halo, haloRecs, margin) = BakeHalo(atlas, recs, codepoints.Length, padding);
+        return new Rasterised
+        {
+            Glyphs = glyphs,
+            Recs = recs,
+            Count = codepoints.Length,
+            Padding = padding,
+            Atlas = atlas,
+            Halo = halo,
+            HaloRecs = haloRecs,
+            HaloMargin = margin,
+        };
     }
 
     /// <summary>
     /// Composes, per glyph, the three outline copies (left, right, up) and the drop shadow (down right) exactly as they
-    /// used to be drawn one over another, into a grey-alpha atlas laid out on shelves.
+    /// used to be drawn one over another, into a grey-alpha atlas at half resolution laid out on shelves.
     /// </summary>
-    private static (Rl.Texture2D Texture, Rl.Rectangle[] Recs, float Margin) BakeHalo(Rl.Font font)
+    private static (Rl.Image Image, Rl.Rectangle[] Recs, float Margin) BakeHalo(Rl.Image atlas, Rl.Rectangle* glyphRecs, int count, float pad)
     {
-        var atlas = Rl.Raylib.LoadImageFromTexture(font.Texture);
-        Rl.Raylib.ImageFormat(ref atlas, Rl.PixelFormat.UncompressedGrayAlpha);
         int aw = atlas.Width, ah = atlas.Height;
         var source = new ReadOnlySpan<byte>(atlas.Data, aw * ah * 2);
-        float o = font.BaseSize * OutlineReach;
+        float o = AtlasSize * OutlineReach;
         // Layers in drawing order: offset and strength (the outline's alpha was 90, the shadow's 150, of 255).
         Span<(float Dx, float Dy, float Alpha)> layers = [(-o, 0f, 90f / 255f), (o, 0f, 90f / 255f), (0f, -o, 90f / 255f), (o * 0.5f, o * 1.8f, 150f / 255f)];
         const int s = HaloTexel;
         int margin = ((int)MathF.Ceiling(o * 1.8f) + 1 + s - 1) / s * s;
-        float pad = font.GlyphPadding;
-        int count = font.GlyphCount;
 
         // Shelf packing in rows of 1024 texels, one clear texel round every cell so filtering never reaches a neighbour.
         const int width = 1024;
@@ -111,7 +179,7 @@ internal sealed unsafe class UiFont : IDisposable
         int x = 0, y = 0, shelf = 0;
         for (int i = 0; i < count; i++)
         {
-            var r = font.Recs[i];
+            var r = glyphRecs[i];
             int sx = (int)MathF.Floor(r.X - pad), sy = (int)MathF.Floor(r.Y - pad);
             int sw = (int)MathF.Ceiling(r.Width + 2 * pad), sh = (int)MathF.Ceiling(r.Height + 2 * pad);
             int cw = (sw + 2 * margin + s - 1) / s, ch = (sh + 2 * margin + s - 1) / s;
@@ -128,46 +196,32 @@ internal sealed unsafe class UiFont : IDisposable
         }
         int height = Math.Max(1, y + shelf);
         int bytes = width * height * 2;
-        byte* pixels = (byte*)NativeMemory.AllocZeroed((nuint)bytes);
-        try
+        // raylib's allocator, so the image is freed like any of raylib's own.
+        byte* pixels = (byte*)Rl.Raylib.MemAlloc((uint)bytes);
+        for (int i = 0; i < bytes; i += 2)
         {
-            for (int i = 0; i < count; i++)
-            {
-                var c = cells[i];
-                for (int py = 0; py < c.H; py++)
-                    for (int px = 0; px < c.W; px++)
+            pixels[i] = 255; // white where clear too, so mipmaps do not darken the edges
+            pixels[i + 1] = 0;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var c = cells[i];
+            for (int py = 0; py < c.H; py++)
+                for (int px = 0; px < c.W; px++)
+                {
+                    // One bilinear sample at the centre of the s x s atlas texels this halo texel covers.
+                    float ax = c.SrcX - margin + (px + 0.5f) * s, ay = c.SrcY - margin + (py + 0.5f) * s;
+                    float alpha = 0f;
+                    foreach (var (dx, dy, strength) in layers)
                     {
-                        // Each halo texel covers s x s atlas texels: the mean of four samples inside it.
-                        float coverage = 0f;
-                        for (int q = 0; q < 4; q++)
-                        {
-                            float ax = c.SrcX - margin + (px + 0.25f + 0.5f * (q & 1)) * s;
-                            float ay = c.SrcY - margin + (py + 0.25f + 0.5f * (q >> 1)) * s;
-                            float alpha = 0f;
-                            foreach (var (dx, dy, strength) in layers)
-                            {
-                                float a = Sample(source, aw, ah, c.SrcX, c.SrcY, c.SrcW, c.SrcH, ax - dx, ay - dy) * strength;
-                                alpha = a + alpha * (1f - a);
-                            }
-                            coverage += alpha * 0.25f;
-                        }
-                        int at = ((c.Y + py) * width + c.X + px) * 2;
-                        pixels[at + 1] = (byte)MathF.Round(coverage * 255f);
+                        float a = Sample(source, aw, ah, c.SrcX, c.SrcY, c.SrcW, c.SrcH, ax - dx, ay - dy) * strength;
+                        alpha = a + alpha * (1f - a);
                     }
-            }
-            for (int i = 0; i < bytes; i += 2) pixels[i] = 255; // white where clear too, so mipmaps do not darken edges
-            var img = new Rl.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedGrayAlpha };
-            var texture = Rl.Raylib.LoadTextureFromImage(img);
-            Rl.Raylib.GenTextureMipmaps(ref texture);
-            Rl.Raylib.SetTextureFilter(texture, Rl.TextureFilter.Trilinear);
-            Rl.Raylib.SetTextureWrap(texture, Rl.TextureWrap.Clamp);
-            return (texture, recs, margin);
+                    pixels[((c.Y + py) * width + c.X + px) * 2 + 1] = (byte)MathF.Round(alpha * 255f);
+                }
         }
-        finally
-        {
-            NativeMemory.Free(pixels);
-            Rl.Raylib.UnloadImage(atlas);
-        }
+        var image = new Rl.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedGrayAlpha };
+        return (image, recs, margin);
     }
 
     /// <summary>Bilinear coverage of the atlas at (x, y), seeing only the one glyph's box (its neighbours must not bleed in).</summary>
