@@ -7,7 +7,7 @@ namespace SorenaDay.Bench;
 /// <summary>
 /// One steady-state headless frame of a busy level: 2,000 scene objects, 300 per-frame behaviours, 100 running timed
 /// sequences (with delayed calls), 50 trigger zones crossed by a walking body, 100 solid obstacles and a HUD canvas.
-/// Goal: under 100 µs and no allocation per frame.
+/// Goal: at most 20 µs and no allocation per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmark

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Running;
+using SorenaDay.Engine;
 
 namespace SorenaDay.Bench;
 
 /// <summary>
 /// Runs the engine benchmarks: dotnet run -c Release --project bench/SorenaDay.Bench -- --filter '*Frame*' --job short.
-/// With --quick it runs the frame benchmark's level for a few seconds and prints a rough mean and the bytes allocated per frame.
+/// With --quick it runs the synthetic level and the real wake-up level for a few seconds each and prints a rough mean and
+/// the bytes allocated per frame.
 /// </summary>
 public static class Program
 {
@@ -24,13 +26,24 @@ public static class Program
         var host = FrameBenchmark.BuildLevel();
         // Long enough for the JIT to settle on its optimised code.
         host.Frames(30000);
-        const int frames = 30000;
+        Measure("synthetic level", host, 30000);
+
+        // The real level: warmed up by one whole play, then measured over the frames of a second play.
+        var (engine, level) = LevelFrameBenchmark.StartLevel();
+        level.Frames(1000);
+        engine.Scenes.LoadNow(SorenaGame.Gameplay);
+        level.Frames(LevelFrameBenchmark.WarmFrames);
+        Measure("wake-up level, autopilot playing", level, 1000);
+    }
+
+    private static void Measure(string what, HeadlessHost host, int frames)
+    {
         long before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         host.Frames(frames);
         watch.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(FormattableString.Invariant(
-            $"{watch.Elapsed.TotalMicroseconds / frames:F1} µs per frame, {(double)allocated / frames:F1} bytes allocated per frame over {frames} frames"));
+            $"{what}: {watch.Elapsed.TotalMicroseconds / frames:F1} µs per frame, {(double)allocated / frames:F1} bytes allocated per frame over {frames} frames"));
     }
 }

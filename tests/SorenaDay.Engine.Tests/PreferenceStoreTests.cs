@@ -104,7 +104,8 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(DamagedFiles))]
+    // Not enumerated at discovery: the 1 MiB row would be serialised into every test listing.
+    [MemberData(nameof(DamagedFiles), DisableDiscoveryEnumeration = true)]
     public void A_damaged_file_is_moved_aside_and_the_backup_loaded_with_one_log_line(string kind, byte[] content)
     {
         var first = Open();
