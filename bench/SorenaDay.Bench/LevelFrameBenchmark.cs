@@ -28,13 +28,13 @@ public class LevelFrameBenchmark
     }
 
     /// <summary>The game installed on an in-memory store, the autopilot attached and the level loaded and warmed up.</summary>
-    public static (GameEngine Engine, HeadlessHost Host) StartLevel()
+    public static (GameEngine Engine, HeadlessHost Host) StartLevel(bool autopilot = true)
     {
         var store = new MemoryPreferenceStore();
         store.SetInt(PrefKeys.Levels, Slot);
         var engine = new GameEngine(new EngineOptions { Store = store, Platform = new RecordingPlatform() });
         SorenaGame.Install(engine, null);
-        Autoplay.Attach(engine, new AutoplayOptions { Report = null, QuitAfterLevel = false });
+        if (autopilot) Autoplay.Attach(engine, new AutoplayOptions { Report = null, QuitAfterLevel = false });
         engine.Scenes.LoadNow(SorenaGame.Gameplay);
         var host = new HeadlessHost(engine) { FailOnErrors = false };
         host.Frames(WarmFrames);

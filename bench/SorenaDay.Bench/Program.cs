@@ -34,6 +34,11 @@ public static class Program
         engine.Scenes.LoadNow(SorenaGame.Gameplay);
         level.Frames(LevelFrameBenchmark.WarmFrames);
         Measure("wake-up level, autopilot playing", level, 1000);
+
+        // The same level with nobody at the controls: what the level costs without the autopilot's own work.
+        var (_, idle) = LevelFrameBenchmark.StartLevel(autopilot: false);
+        idle.Frames(1000);
+        Measure("wake-up level, standing", idle, 1000);
     }
 
     private static void Measure(string what, HeadlessHost host, int frames)
