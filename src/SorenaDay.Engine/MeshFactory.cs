@@ -11,6 +11,9 @@ public static class MeshFactory
     private static readonly Lazy<Mesh> s_cone = new(() => BuildCylinder(20, 1f, 0f));
     private static readonly Lazy<Mesh> s_capsule = new(() => BuildCapsule(16, 8));
     private static readonly Lazy<Mesh> s_plane = new(() => BuildPlane());
+    private static readonly Lazy<Mesh> s_sphereFar = new(() => BuildSphere(8, 6));
+    private static readonly Lazy<Mesh> s_cylinderFar = new(() => BuildCylinder(8, 1f, 1f));
+    private static readonly Lazy<Mesh> s_capsuleFar = new(() => BuildCapsule(8, 3));
 
     /// <summary>A 1×1×1 box centred on the origin.</summary>
     public static Mesh Box => s_box.Value;
@@ -29,6 +32,17 @@ public static class MeshFactory
 
     /// <summary>A 1×1 square facing up, centred on the origin.</summary>
     public static Mesh Plane => s_plane.Value;
+
+    /// <summary>The same shapes with a quarter of the triangles, for things seen from afar (a few pixels across).</summary>
+    public static Mesh SphereFar => s_sphereFar.Value;
+
+    public static Mesh CylinderFar => s_cylinderFar.Value;
+
+    public static Mesh CapsuleFar => s_capsuleFar.Value;
+
+    /// <summary>The lighter stand-in of a shared primitive; any other mesh stands for itself.</summary>
+    public static Mesh FarVersionOf(Mesh mesh) =>
+        ReferenceEquals(mesh, Sphere) ? SphereFar : ReferenceEquals(mesh, Cylinder) ? CylinderFar : ReferenceEquals(mesh, Capsule) ? CapsuleFar : mesh;
 
     private sealed class Builder
     {

@@ -47,6 +47,12 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Drawn without lighting (glows, effects, the guidance arrow).</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>A lighter version of <see cref="Mesh"/>, drawn instead when the object is farther than <see cref="FarDistance"/> from the camera.</summary>
+    public Mesh? FarMesh { get; set; }
+
+    /// <summary>Metres from the camera beyond which <see cref="FarMesh"/> is drawn.</summary>
+    public float FarDistance { get; set; }
 }
 
 /// <summary>A flat picture in the world (footprints), tinted by <see cref="Color"/>.</summary>

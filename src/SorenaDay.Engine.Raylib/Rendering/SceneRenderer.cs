@@ -177,6 +177,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _transparent.Add((r, Vector3.DistanceSquared(centre, _cameraPos)));
                 continue;
             }
+            // People far off are a few pixels across: their light version looks the same at a quarter of the triangles.
+            if (r.FarMesh is { } far && Vector3.DistanceSquared(centre, _cameraPos) > r.FarDistance * r.FarDistance) mesh = far;
             _shader.SetUnlit(r.Unlit);
             _shader.SetCut(Cuttable(r));
             var tint = r.Color.ToRl();

@@ -105,10 +105,14 @@ public sealed class HumanRig
     private static readonly Lazy<Mesh> s_longSkirtMesh = new(() => StaticBatch.Frustum(0.36f));
     private const float HeadCenter = 1.56f;
 
+    /// <summary>Metres from the camera (for a person of scale 1) beyond which the light body is drawn.</summary>
+    public const float FarDistance = 9f;
+
     private readonly Transform _body, _hips, _spine, _head, _shL, _shR, _elL, _elR, _legL, _legR, _knL, _knR;
     private readonly Transform? _skirt, _blanket;
     private readonly float[] _weights = new float[Flags.Length];
     private readonly Dictionary<SceneObject, StaticBatch> _pieces = new();
+    private readonly Dictionary<SceneObject, StaticBatch> _farPieces = new();
     private readonly float _scale;
     private readonly BedPlace? _bed;
     private float _phase, _walk;
@@ -224,7 +228,10 @@ public sealed class HumanRig
     private void Part(SceneObject joint, Mesh mesh, Vector3 at, Vector3 size, Color color)
     {
         if (!_pieces.TryGetValue(joint, out var batch)) _pieces[joint] = batch = new StaticBatch();
-        batch.Add(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at), color);
+        if (!_farPieces.TryGetValue(joint, out var far)) _farPieces[joint] = far = new StaticBatch();
+        var place = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
+        batch.Add(mesh, place, color);
+        far.Add(MeshFactory.FarVersionOf(mesh), place, color);
     }
 
     private void BakePieces(SceneObject shadowJoint)
@@ -233,8 +240,15 @@ public sealed class HumanRig
         {
             var mesh = joint.Scene.Create(joint.Name + ".Mesh", joint);
             batch.BakeInto(mesh, castShadow: joint == shadowJoint);
+            // The same pieces with fewer triangles, for when she is far from the camera.
+            if (mesh.GetComponent<MeshRenderer>() is { } renderer && _farPieces[joint].BakeMesh(mesh.Name + ".Far") is { } farMesh)
+            {
+                renderer.FarMesh = farMesh;
+                renderer.FarDistance = FarDistance * _scale;
+            }
         }
         _pieces.Clear();
+        _farPieces.Clear();
     }
 
     private (Transform Leg, Transform Knee) Leg(Scene s, SceneObject hips, float side, float w, Color thigh, Color shin, Color shoe)

@@ -134,6 +134,20 @@ public sealed class StaticBatch
         PieceCount = 0;
     }
 
+    /// <summary>Bakes everything added into one mesh, for a renderer that already exists (null when nothing was added or it needs more than one chunk), and starts empty again.</summary>
+    public Mesh? BakeMesh(string name)
+    {
+        Mesh? mesh = null;
+        if (_chunks.Count == 1 && _chunks[0].I.Count > 0)
+        {
+            var c = _chunks[0];
+            mesh = new Mesh(name, c.P.ToArray(), c.N.ToArray(), c.I.ToArray(), c.C.ToArray());
+        }
+        _chunks.Clear();
+        PieceCount = 0;
+        return mesh;
+    }
+
     /// <summary>A truncated cone, height 1 centred on the origin: bottom diameter 1, top diameter <paramref name="topDiameter"/> (skirts, lampshades).</summary>
     public static Mesh Frustum(float topDiameter)
     {
