@@ -201,6 +201,25 @@ internal static class Texts
         public const string No = "No";
     }
 
+    // ---- what happened to the saved progress (over any scene) ----
+
+    public static class SaveNotice
+    {
+        public const string RestoredTitle = "Your progress was restored";
+        public const string RestoredBody = "Your saved game could not be read, so the last good copy was loaded.";
+        public const string FreshTitle = "Your saved game could not be read";
+        public const string FreshBody = "The game starts afresh.";
+        public const string NotKept = "The damaged file could not be moved aside.";
+        public const string FailingTitle = "Progress cannot be saved";
+        public const string TheDataFolder = "the data folder";
+        public const string Ok = "OK";
+
+        public static string KeptAt(string file, string folder) => $"The damaged file was kept as {file} in {folder}.";
+
+        public static string FailingBody(string folder) =>
+            $"The game cannot write its save file in {folder} (the disk may be full or read-only). It keeps trying as you play; progress it cannot save is lost when the game closes.";
+    }
+
     // ---- the demo room (--demo) ----
 
     public static class Demo

@@ -1,22 +1,8 @@
 using System.Numerics;
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 
 namespace SorenaDay.Ui;
-
-/// <summary>The notice's texts (kept together until the game's table of texts takes them in).</summary>
-public static class SaveNoticeTexts
-{
-    public const string RestoredTitle = "Your progress was restored";
-    public const string RestoredBody = "Your saved game could not be read, so the last good copy was loaded.";
-    public const string FreshTitle = "Your saved game could not be read";
-    public const string FreshBody = "The game starts afresh.";
-    public static string KeptAt(string file, string folder) => $"The damaged file was kept as {file} in {folder}.";
-    public const string NotKept = "The damaged file could not be moved aside.";
-    public const string FailingTitle = "Progress cannot be saved";
-    public static string FailingBody(string folder) =>
-        $"The game cannot write its save file in {folder} (the disk may be full or read-only). It keeps trying as you play; progress it cannot save is lost when the game closes.";
-    public const string Ok = "OK";
-}
 
 /// <summary>
 /// Tells the player, calmly and once per run, what happened to their saved progress: a damaged save that was set aside
@@ -70,7 +56,7 @@ public sealed class SaveNotice : Behaviour
         if (!_failureTold && store.SavesFailing)
         {
             _failureTold = true;
-            _waiting.Enqueue((SaveNoticeTexts.FailingTitle, SaveNoticeTexts.FailingBody(store.Folder ?? "the data folder")));
+            _waiting.Enqueue((Texts.SaveNotice.FailingTitle, Texts.SaveNotice.FailingBody(store.Folder ?? Texts.SaveNotice.TheDataFolder)));
         }
 
         if (Card is not null)
@@ -84,11 +70,11 @@ public sealed class SaveNotice : Behaviour
 
     private static (string, string) Describe(StoreRecovery recovery, string? folder)
     {
-        var body = recovery.BackupLoaded ? SaveNoticeTexts.RestoredBody : SaveNoticeTexts.FreshBody;
+        var body = recovery.BackupLoaded ? Texts.SaveNotice.RestoredBody : Texts.SaveNotice.FreshBody;
         var kept = recovery.DamagedFileKeptAt is { } path
-            ? SaveNoticeTexts.KeptAt(Path.GetFileName(path), Path.GetDirectoryName(path) ?? folder ?? "")
-            : SaveNoticeTexts.NotKept;
-        return (recovery.BackupLoaded ? SaveNoticeTexts.RestoredTitle : SaveNoticeTexts.FreshTitle, body + " " + kept);
+            ? Texts.SaveNotice.KeptAt(Path.GetFileName(path), Path.GetDirectoryName(path) ?? folder ?? "")
+            : Texts.SaveNotice.NotKept;
+        return (recovery.BackupLoaded ? Texts.SaveNotice.RestoredTitle : Texts.SaveNotice.FreshTitle, body + " " + kept);
     }
 
     private void Show((string Title, string Body) notice)
@@ -112,7 +98,7 @@ public sealed class SaveNotice : Behaviour
         _card.GetComponent<UiImage>()!.Outline = Edge;
         _title = UiKit.Text(_card, "Save Notice Title", "", Anchor.TopLeft, new Vector2(28, -14), new Vector2(620, 40), 28f, UiKit.Ink, TextAlign.Left);
         _body = UiKit.Text(_card, "Save Notice Text", "", Anchor.TopLeft, new Vector2(28, -56), new Vector2(640, 86), 20f, SoftInk, TextAlign.Left);
-        OkButton = UiKit.Button(_card, "Save Notice OK", SaveNoticeTexts.Ok, Anchor.Right, new Vector2(-26, 0), new Vector2(110, 64), Dismiss, UiKit.Good, 28f);
+        OkButton = UiKit.Button(_card, "Save Notice OK", Texts.SaveNotice.Ok, Anchor.Right, new Vector2(-26, 0), new Vector2(110, 64), Dismiss, UiKit.Good, 28f);
         _card.SetActive(false);
     }
 }
