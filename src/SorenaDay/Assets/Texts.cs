@@ -211,13 +211,12 @@ internal static class Texts
         public const string FreshBody = "The game starts afresh.";
         public const string NotKept = "The damaged file could not be moved aside.";
         public const string FailingTitle = "Progress cannot be saved";
-        public const string TheDataFolder = "the data folder";
         public const string Ok = "OK";
 
         public static string KeptAt(string file, string folder) => $"The damaged file was kept as {file} in {folder}.";
 
-        public static string FailingBody(string folder) =>
-            $"The game cannot write its save file in {folder} (the disk may be full or read-only). It keeps trying as you play; progress it cannot save is lost when the game closes.";
+        public static string FailingBody(string? folder) =>
+            $"The game cannot write its save file{(folder is null ? "" : " in " + folder)} (the disk may be full or read-only). It keeps trying as you play; progress it cannot save is lost when the game closes.";
     }
 
     // ---- the demo room (--demo) ----

@@ -56,7 +56,7 @@ public sealed class SaveNotice : Behaviour
         if (!_failureTold && store.SavesFailing)
         {
             _failureTold = true;
-            _waiting.Enqueue((Texts.SaveNotice.FailingTitle, Texts.SaveNotice.FailingBody(store.Folder ?? Texts.SaveNotice.TheDataFolder)));
+            _waiting.Enqueue((Texts.SaveNotice.FailingTitle, Texts.SaveNotice.FailingBody(store.Folder)));
         }
 
         if (Card is not null)
