@@ -139,4 +139,21 @@ public sealed class LaunchTests
         Assert.True(exit == 0, next.Stderr);
         Assert.Contains("autoplay: slot 2 complete", next.Stdout);
     }
+
+    [Fact]
+    public async Task A_headless_run_without_a_data_folder_leaves_the_players_save_alone()
+    {
+        // The player's home, with the save folder where the game keeps it by default.
+        using var home = new TempFolder();
+        var env = new Dictionary<string, string?> { ["HOME"] = home.Path, ["XDG_DATA_HOME"] = home.File("share") };
+        var (exit, game) = await GameProcess.Run(["--headless", "--level", "2", "--autoplay"], Timeout, env);
+        using var _ = game;
+
+        Assert.True(exit == 0, game.Stderr);
+        Assert.Contains("autoplay: slot 2 complete", game.Stdout);
+        Assert.False(Directory.Exists(Path.Combine(home.File("share"), "sorena-day")), "the run wrote into the player's save folder");
+        var line = Assert.Single(game.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("headless run:", StringComparison.Ordinal));
+        var folder = line.Split(", ")[1];
+        Assert.False(Directory.Exists(folder), $"the temporary folder {folder} is still there");
+    }
 }

@@ -28,6 +28,44 @@ public static class GameLauncher
 
     public static int Run(LaunchOptions options, CancellationToken stop = default)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        // A headless run is a test or a demonstration: it must not write coins and unlocks into the player's save.
+        if (options.Headless && string.IsNullOrWhiteSpace(options.DataDir)) return RunInTemporaryFolder(options, stop);
+        return RunIn(options, stop);
+    }
+
+    private static int RunInTemporaryFolder(LaunchOptions options, CancellationToken stop)
+    {
+        DirectoryInfo temp;
+        try
+        {
+            temp = Directory.CreateTempSubdirectory("sorena-day-headless-");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"data folder: cannot make a temporary folder for the headless run ({e.Message}); give one with --data-dir");
+            return FailureExitCode;
+        }
+        Console.Error.WriteLine($"headless run: progress and log go to a fresh temporary folder, {temp.FullName}, removed at the end (--data-dir DIR keeps them)");
+        try
+        {
+            return RunIn(options with { DataDir = temp.FullName }, stop);
+        }
+        finally
+        {
+            try
+            {
+                temp.Delete(recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"headless run: could not remove {temp.FullName}: {e.Message}");
+            }
+        }
+    }
+
+    private static int RunIn(LaunchOptions options, CancellationToken stop)
+    {
         string folder;
         try
         {
