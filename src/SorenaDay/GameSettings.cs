@@ -28,6 +28,12 @@ public sealed class GameSettings
     public string VideoPlacement { get; set; } = "video";
     public bool TestAds { get; set; } = true;
 
+    /// <summary>The ad networks' frequency cap: no full-screen ad within this many seconds of the last one (0: no cap).</summary>
+    public double FullscreenAdMinSeconds { get; set; } = 60;
+
+    /// <summary>The ad networks show no full-screen ad before the run's first level has started.</summary>
+    public bool FullscreenAdsWaitForPlay { get; set; } = true;
+
     public static GameSettings Defaults() => new();
 
     /// <summary>A settings file larger than this is not ours: it is left unread.</summary>
@@ -77,10 +83,12 @@ public sealed class GameSettings
         var value = entry.Value;
         object? parsed = p.PropertyType == typeof(bool)
             ? value.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => null }
-            : value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+            : p.PropertyType == typeof(double)
+                ? value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double d) && double.IsFinite(d) && d >= 0 && d <= 86_400 ? d : null
+                : value.ValueKind == JsonValueKind.String ? value.GetString() : null;
         if (parsed is null)
         {
-            string wanted = p.PropertyType == typeof(bool) ? "true or false" : "a string";
+            string wanted = p.PropertyType == typeof(bool) ? "true or false" : p.PropertyType == typeof(double) ? "a number of seconds from 0 to 86400" : "a string";
             log($"settings: {path}: \"{p.Name}\" should be {wanted}, not {Describe(value)}; keeping {Describe(p.GetValue(settings))}");
             return;
         }
@@ -126,6 +134,7 @@ public sealed class GameSettings
     private static string Describe(object? value) => value switch
     {
         bool b => b ? "true" : "false",
+        double n => n.ToString(System.Globalization.CultureInfo.InvariantCulture),
         string s => "\"" + Shorten(s) + "\"",
         _ => "the default",
     };

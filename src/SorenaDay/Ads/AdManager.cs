@@ -35,6 +35,9 @@ public class AdManager : Behaviour
     /// <summary>Test mode for both networks.</summary>
     public bool TestAds = true;
 
+    /// <summary>The publisher's cap on full-screen ads, handed to the networks (they decide what shows; every request stays).</summary>
+    public FullscreenCap? FullscreenCap;
+
     /// <summary>The top (centre) banner.</summary>
     public BannerView? TopBanner;
 
@@ -62,12 +65,14 @@ public class AdManager : Behaviour
             VideoGameId = s.VideoGameId,
             VideoPlacement = s.VideoPlacement,
             TestAds = s.TestAds,
+            FullscreenCap = new FullscreenCap { MinSecondsBetween = s.FullscreenAdMinSeconds, WaitForPlay = s.FullscreenAdsWaitForPlay },
         });
     }
 
     protected override void OnCreated()
     {
         var device = AdDevice.For(Engine);
+        if (FullscreenCap is not null) device.Cap = FullscreenCap;
         _primary = device.Primary;
         _video = device.Video;
         // Kept so the handlers on the SDK thread, and calls after this scene is gone, need nothing of the scene.

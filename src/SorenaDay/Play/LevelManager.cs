@@ -1,6 +1,7 @@
 using System.Globalization;
 using SorenaDay.Engine;
 using SorenaDay.Levels;
+using SorenaDay.Platform.Ads;
 
 namespace SorenaDay.Play;
 
@@ -55,6 +56,7 @@ public class LevelManager : Behaviour
     {
         Instance = this;
         Outcome = LevelOutcome.Running;
+        AdDevice.For(Engine).PlayStarted();
         var store = Engine.Store;
         _selectedCharacter = store.GetInt(PrefKeys.SelectedCar);
         Log("Vichale No  " + _selectedCharacter.ToString(CultureInfo.InvariantCulture));

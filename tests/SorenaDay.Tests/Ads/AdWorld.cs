@@ -10,7 +10,7 @@ internal sealed class AdWorld : IDisposable
     public const string SceneName = "Ad Test";
 
     public AdWorld(AdSimulationOptions? options = null, GameSettings? settings = null, Action<Scene>? build = null, bool withManager = true,
-        IPreferenceStore? store = null)
+        IPreferenceStore? store = null, FullscreenCap? cap = null)
     {
         Engine = new GameEngine(new EngineOptions { Store = store });
         SorenaGame.Install(Engine, settings);
@@ -22,6 +22,8 @@ internal sealed class AdWorld : IDisposable
         });
         Engine.Scenes.Register("Empty", _ => { });
         Host = HeadlessScene.Open(Engine, SceneName).Host;
+        // Tests of other things see every ad they ask for; the cap has tests of its own.
+        Device.Cap = cap ?? FullscreenCap.None;
     }
 
     public GameEngine Engine { get; }

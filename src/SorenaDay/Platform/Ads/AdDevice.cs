@@ -29,6 +29,9 @@ public sealed class AdDevice
     private long _nowBits;
     private int _fullscreenBusy;
     private bool _warnedSlow;
+    private volatile bool _playStarted;
+    private long _lastFullscreenBits = BitConverter.DoubleToInt64Bits(double.NaN);
+    private volatile FullscreenCap _cap = new();
 
     private readonly record struct Work(double Due, long Seq, Action Run);
 
@@ -78,6 +81,38 @@ public sealed class AdDevice
 
     internal AdSurface Surface { get; }
 
+    /// <summary>The frequency cap on interstitials and videos (any thread).</summary>
+    public FullscreenCap Cap
+    {
+        get => _cap;
+        set => _cap = value ?? new FullscreenCap();
+    }
+
+    /// <summary>The game tells the networks that play has begun (a level started); from then on the cap's wait is over.</summary>
+    public void PlayStarted() => _playStarted = true;
+
+    /// <summary>
+    /// True (and logged) when the cap holds back a full-screen ad that would open now; the ad stays loaded. Any thread.
+    /// </summary>
+    internal bool Capped(string label)
+    {
+        var cap = _cap;
+        if (cap.WaitForPlay && !_playStarted)
+        {
+            Log($"{label}: held back by the frequency cap until play starts; not shown");
+            return true;
+        }
+        double last = BitConverter.Int64BitsToDouble(Interlocked.Read(ref _lastFullscreenBits));
+        double since = Now - last;
+        if (cap.MinSecondsBetween > 0 && !double.IsNaN(last) && since < cap.MinSecondsBetween)
+        {
+            Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{label}: held back by the frequency cap, {since:0} s after the last full-screen ad (at least {cap.MinSecondsBetween:0} s); not shown"));
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>The full-screen ad on screen, if any (for tests and tools).</summary>
     public ShownAd? ShownAd => Surface.Current;
 
@@ -125,6 +160,7 @@ public sealed class AdDevice
     internal bool TryPresent(ShownAd ad)
     {
         if (Interlocked.CompareExchange(ref _fullscreenBusy, 1, 0) != 0) return false;
+        Interlocked.Exchange(ref _lastFullscreenBits, BitConverter.DoubleToInt64Bits(Now));
         PostToMain(() => Surface.Open(ad));
         return true;
     }

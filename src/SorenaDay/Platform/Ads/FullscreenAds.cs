@@ -96,12 +96,13 @@ public sealed class InterstitialAd
     /// <summary>Covers the screen with the ad; nothing happens unless it is loaded.</summary>
     public void Show()
     {
+        var device = _network.Device;
+        if (IsLoaded() && device.Capped("interstitial " + UnitId)) return;
         if (!_slot.TryClaimShow())
         {
-            _network.Device.Log($"interstitial {UnitId}: shown before it loaded; nothing shown");
+            device.Log($"interstitial {UnitId}: shown before it loaded; nothing shown");
             return;
         }
-        var device = _network.Device;
         var ad = new ShownAd(ShownAdKind.Interstitial, _slot.Creative!, _slot.IsTest, device.Options.InterstitialSeconds, "interstitial " + UnitId);
         if (!device.TryPresent(ad)) device.Log($"interstitial {UnitId}: another ad is on screen; not shown");
     }

@@ -62,6 +62,7 @@ public sealed class OstraVideoAds
             _device.Log("video ad network: the placement identifier is empty; nothing shown");
             return;
         }
+        if (_device.Capped("video " + placementId)) return;
         if (!TestMode && !_device.Roll(_device.Options.FillRate))
         {
             _device.Log($"video ad network: no video to show for \"{placementId}\"");
