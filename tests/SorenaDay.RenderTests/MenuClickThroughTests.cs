@@ -249,6 +249,8 @@ internal sealed class MenuLayout
         Platform.Ads.AdDevice.Configure(adEngine, Platform.Ads.AdSimulationOptions.Instant);
         var adHost = HeadlessScene.Open(adEngine, SorenaGame.MainMenu).Host;
         adHost.Frames(10);
+        // The menu shows no full-screen ad before play under the default cap; this card is only measured.
+        Platform.Ads.AdDevice.For(adEngine).Cap = Platform.Ads.FullscreenCap.None;
         Ads.AdManager.Instance!.ShowInterstitialAds();
         Assert.True(adHost.RunUntil(() => adEngine.Overlay.Find("Ad Close") is not null, 60 * 30), "no closable ad card appeared");
         layout.AdClose = ToWindow(adHost.CenterOf(adEngine.Overlay.Find("Ad Close")!.GetComponent<Button>()!));
