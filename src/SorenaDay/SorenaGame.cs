@@ -22,6 +22,19 @@ public static class SorenaGame
         engine.Scenes.Register(Gameplay, scene => Scenes.GameplayScene.Build(scene, roster));
         Ui.SaveNotice.Attach(engine);
     }
+
+    /// <summary>Makes the next load of "Gameplay" a test drive (the family car ready on the driveway, no chore); later loads are the game's own.</summary>
+    public static void StartWithTestDrive(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var roster = Levels.LevelRoster.With(null);
+        bool first = true;
+        engine.Scenes.Register(Gameplay, scene =>
+        {
+            Scenes.GameplayScene.Build(scene, roster, testDrive: first);
+            first = false;
+        });
+    }
 }
 
 /// <summary>The game's static single instances, cleared whenever a new game is installed (tests install many).</summary>

@@ -25,6 +25,7 @@ public sealed class CommandLineTests
     [InlineData("--headless --screenshot shot.png --frames 3", "cannot be used with --headless")]
     [InlineData("--headless --fullscreen", "--fullscreen needs the window")]
     [InlineData("--demo --level 2", "--demo and --level cannot be combined")]
+    [InlineData("--test-drive --level 1", "--test-drive cannot be combined with --demo or --level")]
     [InlineData("--bogus", "--bogus")]
     public void Unusable_arguments_are_refused_with_a_clear_message(string args, string message)
     {
@@ -67,6 +68,6 @@ public sealed class CommandLineTests
 
         Assert.Null(options);
         Assert.Equal(0, exit);
-        foreach (var o in new[] { "--data-dir", "--level", "--headless", "--screenshot", "--bench", "--demo" }) Assert.Contains(o, output.ToString());
+        foreach (var o in new[] { "--data-dir", "--level", "--headless", "--screenshot", "--bench", "--demo", "--test-drive" }) Assert.Contains(o, output.ToString());
     }
 }

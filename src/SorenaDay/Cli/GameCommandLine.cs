@@ -27,6 +27,7 @@ public sealed class GameCommandLine
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "With --frames: save the last frame as a PNG file, then exit", HelpName = "FILE" };
     private readonly Option<bool> _bench = new("--bench") { Description = $"Print frame-time figures per scene (runs {DefaultBenchFrames} frames unless --frames says otherwise)" };
     private readonly Option<bool> _demo = new("--demo") { Description = "Open the demonstration room instead of the game" };
+    private readonly Option<bool> _testDrive = new("--test-drive") { Description = "Start in the family car on the driveway, ready to drive the street (no chore, no clock)" };
     private readonly Option<bool> _showAds = new("--show-ads") { Description = "Show the game's ad formats one after another" };
 
     public GameCommandLine()
@@ -52,7 +53,7 @@ public sealed class GameCommandLine
 
         Root = new RootCommand("Sorena's Day: a mother's day of household chores in ten short levels.")
         {
-            _dataDir, _resetProgress, _size, _fullscreen, _mute, _verbose, _level, _autoplay, _headless, _frames, _screenshot, _bench, _demo, _showAds,
+            _dataDir, _resetProgress, _size, _fullscreen, _mute, _verbose, _level, _autoplay, _headless, _frames, _screenshot, _bench, _demo, _testDrive, _showAds,
         };
         Root.Validators.Add(r =>
         {
@@ -65,6 +66,8 @@ public sealed class GameCommandLine
                 r.AddError("--fullscreen needs the window; it cannot be used with --headless");
             if (r.GetValue(_demo) && r.GetValue(_level) is not null)
                 r.AddError("--demo and --level cannot be combined: the demonstration room has no levels");
+            if (r.GetValue(_testDrive) && (r.GetValue(_demo) || r.GetValue(_level) is not null))
+                r.AddError("--test-drive cannot be combined with --demo or --level: a test drive has no level");
         });
     }
 
@@ -99,6 +102,7 @@ public sealed class GameCommandLine
             Screenshot = r.GetValue(_screenshot),
             Bench = bench,
             Demo = r.GetValue(_demo),
+            TestDrive = r.GetValue(_testDrive),
             ShowAds = r.GetValue(_showAds),
         };
     }

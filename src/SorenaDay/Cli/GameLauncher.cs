@@ -190,6 +190,12 @@ public static class GameLauncher
         {
             engine.Scenes.LoadNow(DemoScene.Name);
         }
+        else if (options.TestDrive)
+        {
+            SorenaGame.StartWithTestDrive(engine);
+            engine.Log.Write("start: a test drive by --test-drive");
+            engine.Scenes.LoadNow(SorenaGame.Gameplay);
+        }
         else if (options.Level is { } level)
         {
             engine.Store.SetInt(PrefKeys.Levels, level);

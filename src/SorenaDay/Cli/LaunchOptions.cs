@@ -51,5 +51,8 @@ public sealed record LaunchOptions
 
     public bool Bench { get; init; }
     public bool Demo { get; init; }
+
+    /// <summary>Start on the street in the family car, ready to drive, with no chore.</summary>
+    public bool TestDrive { get; init; }
     public bool ShowAds { get; init; }
 }

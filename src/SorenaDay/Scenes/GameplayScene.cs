@@ -13,8 +13,11 @@ namespace SorenaDay.Scenes;
 /// <summary>Builds "Gameplay": the house, the playable characters, a level object per roster slot, the HUD and the camera.</summary>
 internal static class GameplayScene
 {
-    /// <summary>Builds the scene from <paramref name="roster"/> (the game's own unless a test replaces some rows).</summary>
-    public static void Build(Scene scene, IReadOnlyList<LevelSlot>? roster = null)
+    /// <summary>
+    /// Builds the scene from <paramref name="roster"/> (the game's own unless a test replaces some rows); with
+    /// <paramref name="testDrive"/> the level is put away once it starts and she is handed the family car (see <see cref="TestDrive"/>).
+    /// </summary>
+    public static void Build(Scene scene, IReadOnlyList<LevelSlot>? roster = null, bool testDrive = false)
     {
         roster ??= LevelRoster.Slots;
         var engine = scene.Engine;
@@ -56,6 +59,7 @@ internal static class GameplayScene
 
         // The family car, its driving controls and its camera, for the levels that drive.
         var driving = DrivingRig.Build(scene, house, hud);
+        if (testDrive) TestDrive.Add(scene, driving, hud);
 
         // A level object per slot and where the character starts in each.
         var levels = new SceneObject?[roster.Count];
