@@ -111,7 +111,6 @@ public sealed class WindowHost : IDisposable
         {
             while (!Rl.Raylib.WindowShouldClose() && !engine.QuitRequested && !_options.Stop.IsCancellationRequested)
             {
-                if (Rl.Raylib.IsKeyPressed(Rl.KeyboardKey.F11)) Rl.Raylib.ToggleBorderlessWindowed();
                 int width = Rl.Raylib.GetScreenWidth(), height = Rl.Raylib.GetScreenHeight();
                 engine.Screen.Resize(width, height);
 
@@ -121,6 +120,8 @@ public sealed class WindowHost : IDisposable
                 float dt = FramesPresented == 0 ? 1f / 60f : (float)Math.Min(now - last, _options.MaxFrameTime);
                 last = now;
                 engine.Frame(dt);
+                // After the frame's input, so an F11 tapped between two frames counts too.
+                if (engine.Input.WasPressed(Key.F11)) Rl.Raylib.ToggleBorderlessWindowed();
                 long t1 = Stopwatch.GetTimestamp();
                 long a1 = GC.GetAllocatedBytesForCurrentThread();
 

@@ -61,7 +61,8 @@ public sealed class SaveNotice : Behaviour
 
         if (Card is not null)
         {
-            _shownFor += Engine.Time.UnscaledDeltaTime;
+            // A full-screen ad covers the notice: its time runs only while it can be read.
+            if (!Engine.IsBlocked) _shownFor += Engine.Time.UnscaledDeltaTime;
             if (_shownFor >= ShownSeconds) Dismiss();
             return;
         }
