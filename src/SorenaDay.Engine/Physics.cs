@@ -422,9 +422,11 @@ public sealed class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.IsTrigger || c == shape || !c.Live || !toBounds.Overlaps(c.WorldBounds)) continue;
+            if (c.IsTrigger || c == shape) continue;
+            // The body (cached) first: a query for bodies passes over the house's walls without touching their transforms.
             var body = c.AttachedBody;
             if ((own is not null && body == own) || (bodiesOnly && body is null)) continue;
+            if (!c.Live || !toBounds.Overlaps(c.WorldBounds)) continue;
             var other = c.WorldShape;
             float after = CollisionShape.Depth(to, other);
             if (after <= Skin) continue;

@@ -176,9 +176,15 @@ public sealed class AdDevice
         double now = Now + 1e-6;
         lock (_gate)
         {
+            // A plain loop, not RemoveAll with a lambda: capturing `now` would allocate a closure every frame.
+            int kept = 0;
             for (int i = 0; i < _scheduled.Count; i++)
-                if (_scheduled[i].Due <= now) (due ??= new List<Work>()).Add(_scheduled[i]);
-            if (due is not null) _scheduled.RemoveAll(w => w.Due <= now);
+            {
+                var w = _scheduled[i];
+                if (w.Due <= now) (due ??= new List<Work>()).Add(w);
+                else _scheduled[kept++] = w;
+            }
+            if (due is not null) _scheduled.RemoveRange(kept, _scheduled.Count - kept);
         }
         if (due is null) return;
         due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq));
