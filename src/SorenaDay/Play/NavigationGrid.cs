@@ -66,9 +66,12 @@ public sealed class NavigationGrid
     /// A copy of this grid with <paramref name="obstacles"/> blocked as well, for a walker of <paramref name="radius"/>:
     /// things that stand still only for now (a parked car) are added at each plan without rebuilding the world.
     /// </summary>
-    public NavigationGrid WithObstacles(IEnumerable<Bounds> obstacles, float radius)
+    /// <remarks>Give the grid of the last plan as <paramref name="reuse"/> and it is overwritten instead of a new one made.</remarks>
+    public NavigationGrid WithObstacles(IEnumerable<Bounds> obstacles, float radius, NavigationGrid? reuse = null)
     {
-        var grid = new NavigationGrid(_minX, _minZ, Width, Depth, CellSize);
+        bool fits = reuse is not null && !ReferenceEquals(reuse, this) && reuse.Width == Width && reuse.Depth == Depth
+            && reuse._minX == _minX && reuse._minZ == _minZ && reuse.CellSize == CellSize;
+        var grid = fits ? reuse! : new NavigationGrid(_minX, _minZ, Width, Depth, CellSize);
         Array.Copy(_blocked, grid._blocked, _blocked.Length);
         foreach (var b in obstacles) grid.Block(b, radius);
         return grid;
@@ -113,18 +116,8 @@ public sealed class NavigationGrid
         var start = NearestWalkable(CellOf(from));
         var path = new List<Vector3>();
         if (start is null) return path;
-        var goalCells = new HashSet<int>();
-        for (int z = 0; z < Depth; z++)
-        {
-            for (int x = 0; x < Width; x++)
-            {
-                if (_blocked[z * Width + x]) continue;
-                var c = CellCentre(x, z);
-                if (c.X >= goal.Min.X && c.X <= goal.Max.X && c.Y >= goal.Min.Z && c.Y <= goal.Max.Z) goalCells.Add(z * Width + x);
-            }
-        }
-        if (goalCells.Count == 0) return path;
-        var cells = AStar(start.Value.X + start.Value.Z * Width, goalCells, goal);
+        if (!AnyGoalCell(goal)) return path;
+        var cells = AStar(start.Value.X + start.Value.Z * Width, goal);
         if (cells is null) return path;
         var points = new List<Vector2>(cells.Count);
         foreach (int i in cells) points.Add(CellCentre(i % Width, i / Width));
@@ -179,16 +172,73 @@ public sealed class NavigationGrid
         return null;
     }
 
-    private List<int>? AStar(int start, HashSet<int> goals, Bounds target)
+    private bool IsGoal(int cell, in Bounds goal)
     {
-        int n = Width * Depth;
-        var g = new float[n];
-        Array.Fill(g, float.MaxValue);
-        var came = new int[n];
-        Array.Fill(came, -1);
-        var closed = new bool[n];
-        var open = new PriorityQueue<int, float>();
+        var c = CellCentre(cell % Width, cell / Width);
+        return c.X >= goal.Min.X && c.X <= goal.Max.X && c.Y >= goal.Min.Z && c.Y <= goal.Max.Z;
+    }
+
+    /// <summary>Whether any walkable cell has its centre inside the goal (only the cells under the goal are looked at).</summary>
+    private bool AnyGoalCell(in Bounds goal)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor((goal.Min.X - _minX) / CellSize) - 1);
+        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling((goal.Max.X - _minX) / CellSize) + 1);
+        int z0 = Math.Max(0, (int)MathF.Floor((goal.Min.Z - _minZ) / CellSize) - 1);
+        int z1 = Math.Min(Depth - 1, (int)MathF.Ceiling((goal.Max.Z - _minZ) / CellSize) + 1);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                if (!_blocked[z * Width + x] && IsGoal(z * Width + x, goal)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The per-cell arrays of a search, kept per thread and grown to the largest grid searched: a plan over a street-sized
+    /// grid would otherwise allocate megabytes (on the large-object heap) every time. Stamps mark what this search touched.
+    /// </summary>
+    private sealed class SearchSpace
+    {
+        public float[] G = [];
+        public int[] Came = [];
+        public int[] Seen = [];
+        public int[] Closed = [];
+        public int Stamp;
+        public readonly PriorityQueue<int, float> Open = new();
+
+        public void Begin(int cells)
+        {
+            if (G.Length < cells)
+            {
+                G = new float[cells];
+                Came = new int[cells];
+                Seen = new int[cells];
+                Closed = new int[cells];
+                Stamp = 0;
+            }
+            if (++Stamp == int.MaxValue)
+            {
+                Array.Clear(Seen);
+                Array.Clear(Closed);
+                Stamp = 1;
+            }
+            Open.Clear();
+        }
+    }
+
+    [ThreadStatic] private static SearchSpace? t_search;
+
+    private List<int>? AStar(int start, in Bounds target)
+    {
+        var space = t_search ??= new SearchSpace();
+        space.Begin(Width * Depth);
+        var g = space.G;
+        var came = space.Came;
+        var seen = space.Seen;
+        var closed = space.Closed;
+        var open = space.Open;
+        int stamp = space.Stamp;
         g[start] = 0f;
+        came[start] = -1;
+        seen[start] = stamp;
         open.Enqueue(start, Heuristic(start, target));
         ReadOnlySpan<(int Dx, int Dz, float Cost)> moves =
         [
@@ -197,9 +247,9 @@ public sealed class NavigationGrid
         ];
         while (open.TryDequeue(out int cur, out _))
         {
-            if (closed[cur]) continue;
-            closed[cur] = true;
-            if (goals.Contains(cur))
+            if (closed[cur] == stamp) continue;
+            closed[cur] = stamp;
+            if (IsGoal(cur, target))
             {
                 var cells = new List<int>();
                 for (int c = cur; c != -1; c = came[c]) cells.Add(c);
@@ -215,7 +265,8 @@ public sealed class NavigationGrid
                 if (dx != 0 && dz != 0 && (!IsWalkable(cx + dx, cz) || !IsWalkable(cx, cz + dz))) continue;
                 int ni = nz * Width + nx;
                 float ng = g[cur] + cost;
-                if (ng >= g[ni]) continue;
+                if (seen[ni] == stamp && ng >= g[ni]) continue;
+                seen[ni] = stamp;
                 g[ni] = ng;
                 came[ni] = cur;
                 open.Enqueue(ni, ng + Heuristic(ni, target));

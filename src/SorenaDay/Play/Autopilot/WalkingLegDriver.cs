@@ -18,6 +18,7 @@ internal sealed class WalkingLegDriver
     private readonly List<Vector3> _path = new();
     private readonly LegProgress _progress = new();
     private NavigationGrid? _grid;
+    private NavigationGrid? _planGrid;
     private SceneObject? _goal;
     private int _waypoint;
 
@@ -34,6 +35,7 @@ internal sealed class WalkingLegDriver
     public void Reset()
     {
         _grid = null;
+        _planGrid = null;
         _goal = null;
         _path.Clear();
         LetGo();
@@ -68,7 +70,7 @@ internal sealed class WalkingLegDriver
         float centre = sphere?.WorldCenter.Y ?? 0.5f;
         float low = centre - radius + 0.08f, high = centre + radius - 0.08f;
         _grid ??= NavigationGrid.Build(scene, radius, low, high);
-        var grid = _grid.WithObstacles(StandingBodies(scene, player, low, high), radius);
+        var grid = _planGrid = _grid.WithObstacles(StandingBodies(scene, player, low, high), radius, _planGrid);
         _path.Clear();
         _path.AddRange(grid.FindPath(player.Transform.Position, GoalArea(zone)));
         if (_path.Count == 0) _engine.Log.Write($"autoplay: no way found to {zone.Name}; walking straight at it");
