@@ -27,9 +27,16 @@ internal static class DishesBuilder
         booksZone.SetActive(false);
 
         var dirty = LevelKit.PropAt(ctx, PropModels.DirtyDishes, "WashPlate", Spots.SinkBasin.Position + new Vector3(0f, -0.01f, 0.05f));
+        dirty.Transform.LocalScale = new Vector3(1.25f);
         var clean = LevelKit.PropAt(ctx, PropModels.CleanDishes, "DummyPlate", new Vector3(Kitchen.CounterX, 0.92f, 2.8f), shown: false);
         // The tap's spout, over the basin.
-        var water = LevelKit.Water(ctx, "WaterPartical", new Vector3(Kitchen.CounterX - 0.02f, 1.16f, Kitchen.SinkZ), shown: true);
+        var spout = new Vector3(Kitchen.CounterX - 0.02f, 1.16f, Kitchen.SinkZ);
+        var water = LevelKit.Water(ctx, "WaterPartical", spout, shown: true);
+        // A steady stream under the spray, so the running tap reads from across the kitchen.
+        var stream = ctx.Scene.Create("WaterStream", water);
+        stream.Transform.Position = new Vector3(spout.X, 1.04f, spout.Z);
+        stream.Transform.LocalScale = new Vector3(0.035f, 0.24f, 0.035f);
+        stream.AddComponent(new MeshRenderer { Mesh = MeshFactory.Cylinder, Color = Color.Hex("#8fd3ffd0"), Unlit = true });
         var scattered = LevelKit.PropAt(ctx, (s, n, p) => PropModels.Books(s, n, p, scattered: true), "DummyBook", Spots.ScatteredBooks, 15f);
         var carried = LevelKit.Carried(ctx, ctx.Player, (s, n, p) => PropModels.Books(s, n, p), "PlayerBook");
 

@@ -39,6 +39,7 @@ internal static class TrashBuilder
         var kitchenTrash = LevelKit.PropAt(ctx, PropModels.TrashBag, "DummyTrash", Spots.TrashBag, 20f);
         var carriedTrash = LevelKit.Carried(ctx, ctx.Player, PropModels.TrashBag, "PlayerTrash");
         var trashAtBin = LevelKit.PropAt(ctx, PropModels.TrashBag, "DropTrash", Spots.TrashDrop, -30f, shown: false);
+        trashAtBin.Transform.LocalScale = new Vector3(1.25f);
         var carriedClothes = LevelKit.Carried(ctx, ctx.Player, (s, n, p) => PropModels.Clothes(s, n, p), "PlayerCloth");
         // The washed clothes lie in the drum behind the open porthole.
         var inMachine = LevelKit.PropAt(ctx, (s, n, p) => PropModels.Clothes(s, n, p, Color.Hex("#f7dc6f")), "DummyClothMachine",

@@ -357,7 +357,7 @@ public sealed class HumanRig
             var flagPose = FlagPose(Flags[i], t, basePose);
             pose.BlendUpper(flagPose, w);
             // Bending down reaches with the legs too, when she stands still.
-            if (Flags[i] is "Cloth" or "ChildDrop")
+            if (Flags[i] is "Cloth" or "ChildDrop" or "Wash")
             {
                 float still = w * (1f - _walk);
                 pose.HipsDrop += 0.08f * still;
@@ -422,13 +422,13 @@ public sealed class HumanRig
                 p.ElbowL = new Vector3(-55f, 0, 0);
                 break;
             case "Wash":
-                // Scrubbing, both hands rubbing in turn.
-                p.Spine = new Vector3(24f, 0, 0);
-                p.Head = new Vector3(16f, 0, 0);
-                p.ShoulderL = new Vector3(-40f + 8f * MathF.Sin(t * 9f), 0, -8f);
-                p.ShoulderR = new Vector3(-40f - 8f * MathF.Sin(t * 9f), 0, 8f);
-                p.ElbowL = new Vector3(-40f, 0, 12f * MathF.Sin(t * 9f));
-                p.ElbowR = new Vector3(-40f, 0, -12f * MathF.Sin(t * 9f));
+                // The one level that sets it has her gathering books off the floor: bent low, hands reaching in turn.
+                p.Spine = new Vector3(50f, 0, 0);
+                p.Head = new Vector3(-10f, 0, 0);
+                p.ShoulderL = new Vector3(-52f + 12f * MathF.Sin(t * 4f), 0, -10f);
+                p.ShoulderR = new Vector3(-52f - 12f * MathF.Sin(t * 4f), 0, 10f);
+                p.ElbowL = new Vector3(-14f, 0, 0);
+                p.ElbowR = new Vector3(-14f, 0, 0);
                 break;
             case "Pick":
                 // Carrying something in front with both hands.
