@@ -37,6 +37,7 @@ internal sealed class RaylibInput : IInputSource
     private readonly bool[] _keyDown = new bool[s_keys.Length];
     private readonly HashSet<Rl.KeyboardKey> _pressedKeys = new();
     private readonly List<ButtonEvent> _buttonEvents = new(16);
+    private readonly Queue<ButtonEvent> _pendingButton = new(16);
     private bool _held;
     private Vector2 _last;
 
@@ -110,9 +111,10 @@ internal sealed class RaylibInput : IInputSource
     private readonly bool[] _triggerAtRest = new bool[2];
 
     /// <summary>
-    /// The left button as finger 0. With the X server's button events, each press and release since the last frame
-    /// counts, in order and where it happened, so a click shorter than a frame is a press and a release in this frame.
-    /// Without them (not X11) the button's state at the frame's start is all there is.
+    /// The left button as finger 0. With the X server's button events, every press and release counts, in order and
+    /// where it happened, one change a frame: a click shorter than a frame is a touch that begins in one frame and
+    /// ends in the next, as every reader of touches expects of one finger. Without those events (not X11) the
+    /// button's state at the frame's start is all there is.
     /// </summary>
     private void PollLeftButton(InputState state, Vector2 p, int height)
     {
@@ -120,17 +122,17 @@ internal sealed class RaylibInput : IInputSource
         {
             _buttonEvents.Clear();
             X11ButtonEvents.Drain(_buttonEvents);
-            bool changed = false;
             foreach (var e in _buttonEvents)
+                if (e.Button == 1 && _pendingButton.Count < 64) _pendingButton.Enqueue(e);
+            while (_pendingButton.TryDequeue(out var next))
             {
-                if (e.Button != 1 || e.Down == _held) continue;
-                var at = new Vector2(e.X, height - e.Y);
-                state.AddTouch(new Touch(0, at, e.Down ? Vector2.Zero : at - _last, e.Down ? TouchPhase.Began : TouchPhase.Ended));
-                _held = e.Down;
-                _last = at;
-                changed = true;
+                if (next.Down == _held) continue;
+                var at = new Vector2(next.X, height - next.Y);
+                state.AddTouch(new Touch(0, at, next.Down ? Vector2.Zero : at - _last, next.Down ? TouchPhase.Began : TouchPhase.Ended));
+                _held = next.Down;
+                return;
             }
-            if (!changed && _held) Held(state, p);
+            if (_held) Held(state, p);
             return;
         }
 
