@@ -26,6 +26,7 @@ public sealed class CommandLineTests
     [InlineData("--headless --fullscreen", "--fullscreen needs the window")]
     [InlineData("--demo --level 2", "--demo and --level cannot be combined")]
     [InlineData("--test-drive --level 1", "--test-drive cannot be combined with --demo or --level")]
+    [InlineData("--test-drive --autoplay", "--test-drive cannot be combined with --autoplay")]
     [InlineData("--bogus", "--bogus")]
     public void Unusable_arguments_are_refused_with_a_clear_message(string args, string message)
     {

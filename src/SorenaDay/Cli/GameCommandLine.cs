@@ -68,6 +68,8 @@ public sealed class GameCommandLine
                 r.AddError("--demo and --level cannot be combined: the demonstration room has no levels");
             if (r.GetValue(_testDrive) && (r.GetValue(_demo) || r.GetValue(_level) is not null))
                 r.AddError("--test-drive cannot be combined with --demo or --level: a test drive has no level");
+            if (r.GetValue(_testDrive) && r.GetValue(_autoplay))
+                r.AddError("--test-drive cannot be combined with --autoplay: a test drive has no chore to play; you drive");
         });
     }
 
