@@ -55,6 +55,15 @@ public sealed class MeshRenderer : Component
     public float FarDistance { get; set; }
 }
 
+/// <summary>
+/// Marks a static object as a chunk of its own: the renderer merges the static renderers at and below it only with each
+/// other, never with the rest of the scene, so the whole chunk is left out when it is off screen. Static renderers under no
+/// chunk are merged together, as before.
+/// </summary>
+public sealed class StaticChunk : Component
+{
+}
+
 /// <summary>A flat picture in the world (footprints), tinted by <see cref="Color"/>.</summary>
 public sealed class SpriteRenderer : Component
 {

@@ -47,6 +47,35 @@ public sealed class GeometryAndTextTests
     }
 
     [Fact]
+    public void Meshes_of_different_chunk_groups_never_share_a_chunk_and_the_rest_still_merge()
+    {
+        var builder = new StaticMeshBuilder();
+        object kitchen = new(), street = new();
+        // Interleaved, as renderers come in scene order.
+        foreach (var group in new[] { kitchen, null, street, kitchen, null, street, kitchen })
+            Assert.True(builder.Add(MeshFactory.Box, Matrix4x4.Identity, Color.White, unlit: false, group));
+
+        Assert.Equal([72, 48, 48], builder.Chunks.Select(c => c.VertexCount));
+    }
+
+    [Fact]
+    public void The_box_test_leaves_out_a_long_flat_chunk_beside_the_view_that_a_bounding_sphere_keeps()
+    {
+        // Looking down -Z from 2 m up.
+        var view = Matrix4x4.CreateLookAt(new Vector3(0, 2, 0), new Vector3(0, 2, -1), Vector3.UnitY);
+        var frustum = Frustum.From(view * Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3f, 16f / 9f, 0.1f, 300f));
+        var ahead = new Bounds(new Vector3(-1, 0, -12), new Vector3(1, 1, -10));
+        var behind = new Bounds(new Vector3(-1, 0, 10), new Vector3(1, 1, 12));
+        // A road 100 m long off to the right of the view, running along X.
+        var road = new Bounds(new Vector3(20, 0, -10), new Vector3(120, 0.05f, -3));
+
+        Assert.True(frustum.Intersects(ahead));
+        Assert.False(frustum.Intersects(behind));
+        Assert.False(frustum.Intersects(road));
+        Assert.True(frustum.Intersects(road.Center, road.Size.Length() * 0.5f));
+    }
+
+    [Fact]
     public void Merging_bakes_the_transform_and_the_tint_and_keeps_mirrored_faces_outward()
     {
         var builder = new StaticMeshBuilder();

@@ -28,5 +28,16 @@ internal readonly struct Frustum
         Inside(_left, center, radius) && Inside(_right, center, radius) && Inside(_bottom, center, radius) &&
         Inside(_top, center, radius) && Inside(_far, center, radius);
 
+    /// <summary>Whether any of <paramref name="box"/> may be in view: for each plane, its corner furthest inside.</summary>
+    public bool Intersects(in Bounds box) =>
+        Inside(_left, box) && Inside(_right, box) && Inside(_bottom, box) && Inside(_top, box) && Inside(_far, box);
+
+    private static bool Inside(in Plane p, in Bounds box)
+    {
+        var n = p.Normal;
+        var corner = new Vector3(n.X >= 0f ? box.Max.X : box.Min.X, n.Y >= 0f ? box.Max.Y : box.Min.Y, n.Z >= 0f ? box.Max.Z : box.Min.Z);
+        return Vector3.Dot(n, corner) + p.D >= 0f;
+    }
+
     private static bool Inside(in Plane p, Vector3 c, float r) => Vector3.Dot(p.Normal, c) + p.D >= -r;
 }

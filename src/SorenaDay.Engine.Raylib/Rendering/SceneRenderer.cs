@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Rl.Texture2D _dot;
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly List<ShadowBlob> _dynamicBlobs = new();
+    private readonly List<(int Chunk, float Distance)> _nearFirst = new();
     private readonly List<RecordedDraw> _recorded = new();
     private Frustum _frustum;
     private Vector3 _cameraPos, _cameraRight, _cameraUp;
@@ -149,15 +150,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         SetTint(Rl.Color.White);
         var chunks = _static.Chunks;
+        _nearFirst.Clear();
         for (int i = 0; i < chunks.Count; i++)
         {
+            var b = chunks[i].Mesh.LocalBounds;
+            // Merged chunks are in world space: their boxes are tight, so the box test culls more than a sphere would.
+            if (_frustum.Intersects(b)) _nearFirst.Add((i, Vector3.DistanceSquared(Vector3.Clamp(_cameraPos, b.Min, b.Max), _cameraPos)));
+        }
+        // Nearest first, so what lies behind fails the depth test instead of being shaded and then covered.
+        CollectionsMarshal.AsSpan(_nearFirst).Sort(default(NearestFirst));
+        foreach (var (i, _) in _nearFirst)
+        {
             var (mesh, unlit) = chunks[i];
-            var b = mesh.LocalBounds;
-            if (!_frustum.Intersects(b.Center, b.Size.Length() * 0.5f)) continue;
             _shader.SetUnlit(unlit);
             _shader.SetCut(!unlit);
             Issue(mesh, Matrix4x4.Identity, Rl.Color.White, unlit);
         }
+    }
+
+    private readonly struct NearestFirst : IComparer<(int, float)>
+    {
+        public int Compare((int, float) a, (int, float) b) => a.Item2 != b.Item2 ? a.Item2.CompareTo(b.Item2) : a.Item1.CompareTo(b.Item1);
     }
 
     private void DrawDynamic(Scene scene)

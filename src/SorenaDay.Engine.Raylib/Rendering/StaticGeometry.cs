@@ -79,7 +79,7 @@ internal sealed class StaticGeometry : IDisposable
             var world = r.Transform.WorldMatrix;
             Surfaces.Add(WorldBounds(r.Mesh!.LocalBounds, world));
             if (!IsCandidate(r)) continue;
-            if (_builder.Add(r.Mesh!, world, r.Color, r.Unlit)) MergedRenderers++;
+            if (_builder.Add(r.Mesh!, world, r.Color, r.Unlit, ChunkOf(r.SceneObject))) MergedRenderers++;
             else _unmerged.Add(r);
         }
         foreach (var chunk in _builder.Chunks)
@@ -96,6 +96,14 @@ internal sealed class StaticGeometry : IDisposable
                 Blobs.Add(blob);
         }
         Rebuilds++;
+    }
+
+    // The nearest object at or above this one marked as a chunk of its own; null for the common chunk.
+    private static SceneObject? ChunkOf(SceneObject o)
+    {
+        for (SceneObject? at = o; at is not null; at = at.Parent)
+            if (at.GetComponent<StaticChunk>() is not null) return at;
+        return null;
     }
 
     /// <summary>The axis-aligned box around a local box carried by a transform.</summary>
@@ -119,7 +127,8 @@ internal sealed class StaticGeometry : IDisposable
         foreach (var s in Surfaces)
         {
             float top = s.Max.Y;
-            if (top > bottom + 0.05f || top <= floor) continue;
+            // Ground slabs lie just under the ground plane, which is the floor anyway when nothing stands higher.
+            if (top > bottom + 0.05f || top <= floor || top < 0f) continue;
             if (c.X < s.Min.X || c.X > s.Max.X || c.Z < s.Min.Z || c.Z > s.Max.Z) continue;
             // Only something wide enough to stand on: not the object itself, nor a thin rail.
             if (s.Max.X - s.Min.X < 0.05f || s.Max.Z - s.Min.Z < 0.05f) continue;

@@ -27,27 +27,39 @@ internal sealed class StaticMeshBuilder
     }
 
     private readonly List<Chunk> _chunks = new();
-    private Chunk? _lit, _unlit;
+
+    // The chunks being filled, lit and unlit, per group; the key null is the scene's common group.
+    private readonly Dictionary<object, (Chunk? Lit, Chunk? Unlit)> _open = new(ReferenceEqualityComparer.Instance);
+    private (Chunk? Lit, Chunk? Unlit) _common;
 
     public IReadOnlyList<Chunk> Chunks => _chunks;
 
     public void Clear()
     {
         _chunks.Clear();
-        _lit = _unlit = null;
+        _open.Clear();
+        _common = default;
     }
 
-    /// <summary>Adds a mesh placed by <paramref name="world"/>; false when the mesh alone is too big to merge.</summary>
-    public bool Add(Mesh mesh, in Matrix4x4 world, Color tint, bool unlit)
+    /// <summary>
+    /// Adds a mesh placed by <paramref name="world"/> to the chunks of <paramref name="group"/> (meshes of different groups
+    /// never share a chunk, so each group can be culled on its own; null is the common group); false when the mesh alone is
+    /// too big to merge.
+    /// </summary>
+    public bool Add(Mesh mesh, in Matrix4x4 world, Color tint, bool unlit, object? group = null)
     {
         int n = mesh.VertexCount;
         if (n == 0 || mesh.Indices.Length == 0) return true;
         if (n > MaxVerticesPerChunk) return false;
-        ref var current = ref unlit ? ref _unlit : ref _lit;
+        var open = group is null ? _common : _open.GetValueOrDefault(group);
+        var current = unlit ? open.Unlit : open.Lit;
         if (current is null || current.VertexCount + n > MaxVerticesPerChunk)
         {
             current = new Chunk { Unlit = unlit };
             _chunks.Add(current);
+            open = unlit ? (open.Lit, current) : (current, open.Unlit);
+            if (group is null) _common = open;
+            else _open[group] = open;
         }
         var chunk = current;
 

@@ -95,6 +95,52 @@ public sealed class HouseTests
     }
 
     [Fact]
+    public void No_ground_is_laid_under_a_floor_of_the_house()
+    {
+        var (world, _, _) = HouseWithWalker();
+        var ground = world.Scene.Find("Static.Ground")!.GetComponent<MeshRenderer>()!.Mesh!;
+        var p = ground.Positions;
+        var idx = ground.Indices;
+        int triangles = 0;
+        for (int i = 0; i < idx.Length; i += 3)
+        {
+            // The tops of the slabs; their sides stand along the floors' edges.
+            if (ground.Normals[idx[i]].Y < 0.9f) continue;
+            var centre = (p[idx[i]] + p[idx[i + 1]] + p[idx[i + 2]]) / 3f;
+            const float e = 1e-3f;
+            foreach (var floor in HouseShell.FloorAreas)
+                Assert.False(centre.X > floor.X0 + e && centre.X < floor.X1 - e && centre.Z > floor.Z0 + e && centre.Z < floor.Z1 - e,
+                    $"ground at {centre} lies under the floor {floor}");
+            triangles++;
+        }
+        Assert.True(triangles > 100);
+    }
+
+    [Fact]
+    public void Each_room_and_place_is_a_chunk_of_its_own_so_what_is_off_screen_is_not_drawn()
+    {
+        var (world, _, _) = HouseWithWalker();
+        var chunks = world.Scene.Renderers.Where(r => r.SceneObject.IsStatic)
+            .GroupBy(r => Ancestors(r.SceneObject).First(o => o.GetComponent<StaticChunk>() is not null))
+            .ToDictionary(g => g.Key.Name, g => Bounds(g));
+        Assert.All(new[] { "Static.House", "Static.LivingRoom", "Static.Hall", "Static.Kitchen", "Static.ChildRoom", "Static.Bedroom", "Static.Laundry", "Static.Supermarket" },
+            name => Assert.Contains(name, chunks.Keys));
+        // Only the ground and the road run the length of the world; the garden and the street come in squares.
+        Assert.All(chunks.Where(c => c.Key is not ("Static.Ground" or "Static.Road")), c => Assert.InRange(c.Value.Size.X, 0.1f, 45f));
+        Assert.True(chunks.Keys.Count(k => k.StartsWith("Static.Street.", StringComparison.Ordinal)) >= 4);
+        Assert.True(chunks.Keys.Count(k => k.StartsWith("Static.Garden.", StringComparison.Ordinal)) >= 2);
+
+        static IEnumerable<SceneObject> Ancestors(SceneObject o)
+        {
+            for (SceneObject? at = o; at is not null; at = at.Parent) yield return at;
+        }
+
+        static Bounds Bounds(IEnumerable<MeshRenderer> renderers) => renderers
+            .Select(r => new Bounds(r.Mesh!.Positions.Aggregate(Vector3.Min), r.Mesh!.Positions.Aggregate(Vector3.Max)))
+            .Aggregate((x, y) => new Bounds(Vector3.Min(x.Min, y.Min), Vector3.Max(x.Max, y.Max)));
+    }
+
+    [Fact]
     public void The_fixed_world_is_a_few_merged_static_meshes()
     {
         var (world, house, _) = HouseWithWalker();

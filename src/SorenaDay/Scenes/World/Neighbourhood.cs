@@ -23,26 +23,33 @@ public static class Neighbourhood
         var rng = new Random(20240611);
 
         layout.Sun = Sun(scene, root);
-        Garden.Ground(w);
-        HouseShell.Build(w);
-        LivingRoom.Build(w, rng);
-        Hall.Build(w);
-        Kitchen.Build(w);
-        ChildRoom.Build(w, rng);
-        Bedroom.Build(w);
-        Laundry.Build(w, layout);
+        // Each place (each room of the house) is baked as a chunk of its own, the garden and the street by squares of the
+        // ground, so the renderer draws only those the camera sees.
+        void Chunk(string name, Action build, float cellSize = 0f)
+        {
+            w.Batch.CellSize = cellSize;
+            build();
+            w.Batch.Bake(scene, name, root);
+            w.Batch.CellSize = 0f;
+        }
+        Chunk("Static.Ground", () => Garden.Ground(w));
+        Chunk("Static.House", () => HouseShell.Build(w));
+        Chunk("Static.LivingRoom", () => LivingRoom.Build(w, rng));
+        Chunk("Static.Hall", () => Hall.Build(w));
+        Chunk("Static.Kitchen", () => Kitchen.Build(w));
+        Chunk("Static.ChildRoom", () => ChildRoom.Build(w, rng));
+        Chunk("Static.Bedroom", () => Bedroom.Build(w));
+        Chunk("Static.Laundry", () => Laundry.Build(w, layout));
         HouseShell.Doors(w, layout);
-        w.Batch.Bake(scene, "Static.House", root);
-        Garden.Build(w, rng);
-        w.Batch.Bake(scene, "Static.Garden", root);
-        Street.Build(w, rng);
-        Supermarket.Build(w, rng);
+        Chunk("Static.Garden", () => Garden.Build(w, rng), cellSize: 20f);
+        Chunk("Static.Road", () => Street.Road(w));
+        Chunk("Static.Street", () => Street.Build(w, rng), cellSize: Street.SectionLength);
+        Chunk("Static.Supermarket", () => Supermarket.Build(w, rng));
 
         layout.FamilyCar = CarModel.Build(scene, "FamilyCar", Color.Hex("#d9434a"), root);
         layout.FamilyCar.Transform.Position = Spots.Car.Position;
         layout.FamilyCar.Transform.Rotation = Spots.Car.Rotation;
 
-        w.Batch.Bake(scene, "Static.Street", root);
         layout.WalkArea = new Bounds(new Vector3(-70f, 0f, -21f), new Vector3(100f, WorldBuilder.WallHeight, 18f));
         layout.HouseBounds = new Bounds(new Vector3(-10.1f, 0f, -0.1f), new Vector3(10.1f, WorldBuilder.WallHeight, 14.1f));
         layout.SupermarketBounds = new Bounds(new Vector3(66f, 0f, -1.1f), new Vector3(84f, 3.4f, 13.1f));

@@ -23,10 +23,17 @@ public sealed class StaticBatch
         public readonly List<int> I = new();
     }
 
-    private readonly List<Chunk> _chunks = new();
+    // The pieces by square of the ground grid (one square when CellSize is 0), in the order the squares were first used.
+    private readonly List<((int X, int Z) Cell, List<Chunk> Chunks)> _cells = new();
 
     /// <summary>Pieces added since the last bake.</summary>
     public int PieceCount { get; private set; }
+
+    /// <summary>
+    /// When above zero, pieces added from now on are grouped by the square of this size (metres, on the ground) their centre
+    /// lies in, and each square is baked as a mesh of its own, so a long street is drawn only where the camera looks.
+    /// </summary>
+    public float CellSize { get; set; }
 
     /// <summary>A sphere of 140 triangles, plenty for bushes, fruit and tree tops.</summary>
     public static Mesh LowSphere => s_lowSphere.Value;
@@ -34,8 +41,9 @@ public sealed class StaticBatch
     /// <summary>Adds a mesh placed by a matrix, in one colour.</summary>
     public void Add(Mesh mesh, Matrix4x4 world, Color color)
     {
-        if (_chunks.Count == 0 || _chunks[^1].P.Count + mesh.VertexCount > MaxVertices) _chunks.Add(new Chunk());
-        var chunk = _chunks[^1];
+        var chunks = ChunksAt(world.Translation);
+        if (chunks.Count == 0 || chunks[^1].P.Count + mesh.VertexCount > MaxVertices) chunks.Add(new Chunk());
+        var chunk = chunks[^1];
         // Normals follow the inverse transpose so squashed boxes and spheres still light correctly.
         if (!Matrix4x4.Invert(world, out var inv)) return;
         var normalMatrix = Matrix4x4.Transpose(inv);
@@ -103,25 +111,59 @@ public sealed class StaticBatch
         Add(s_prism.Value, m * Matrix4x4.CreateTranslation(eaveCenter), color);
     }
 
+    private List<Chunk> ChunksAt(Vector3 centre)
+    {
+        var cell = CellSize > 0f ? ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize)) : (0, 0);
+        foreach (var (c, chunks) in _cells)
+            if (c == cell) return chunks;
+        var added = new List<Chunk>();
+        _cells.Add((cell, added));
+        return added;
+    }
+
     private static Matrix4x4 Place(Vector3 center, Vector3 size, float yaw) =>
         Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(yaw * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(center);
 
-    /// <summary>Bakes everything added into objects under a new object <paramref name="name"/> (static unless told), and starts empty again.</summary>
+    /// <summary>
+    /// Bakes everything added into objects under a new object <paramref name="name"/> (static unless told), and starts empty
+    /// again. Static geometry is marked as a <see cref="StaticChunk"/> (each grid square its own when <see cref="CellSize"/> is
+    /// set), so the renderer leaves it out when it is off screen.
+    /// </summary>
     /// <remarks>The pieces keep the coordinates they were added in, relative to <paramref name="parent"/>.</remarks>
     public SceneObject Bake(Scene scene, string name, SceneObject? parent = null, bool isStatic = true, bool castShadow = false)
     {
         var root = scene.Create(name, parent);
         root.IsStatic = isStatic;
-        BakeInto(root, isStatic, castShadow);
+        if (_cells.Count <= 1)
+        {
+            if (isStatic) root.AddComponent<StaticChunk>();
+            BakeInto(root, isStatic, castShadow);
+            return root;
+        }
+        int n = 0;
+        foreach (var (_, chunks) in _cells)
+        {
+            var cell = scene.Create($"{name}.{n++}", root);
+            cell.IsStatic = isStatic;
+            if (isStatic) cell.AddComponent<StaticChunk>();
+            BakeChunks(cell, chunks, isStatic, castShadow);
+        }
+        Reset();
         return root;
     }
 
     /// <summary>Bakes everything added as mesh renderers on <paramref name="target"/> itself (one per chunk; extra chunks on children).</summary>
     public void BakeInto(SceneObject target, bool isStatic = false, bool castShadow = false)
     {
+        BakeChunks(target, _cells.SelectMany(c => c.Chunks), isStatic, castShadow);
+        Reset();
+    }
+
+    private static void BakeChunks(SceneObject target, IEnumerable<Chunk> chunks, bool isStatic, bool castShadow)
+    {
         var scene = target.Scene;
         int n = 0;
-        foreach (var chunk in _chunks)
+        foreach (var chunk in chunks)
         {
             if (chunk.I.Count == 0) continue;
             var o = n == 0 ? target : scene.Create($"{target.Name}.{n}", target);
@@ -130,7 +172,11 @@ public sealed class StaticBatch
             o.AddComponent(new MeshRenderer { Mesh = mesh, Color = Color.White, CastShadow = castShadow });
             n++;
         }
-        _chunks.Clear();
+    }
+
+    private void Reset()
+    {
+        _cells.Clear();
         PieceCount = 0;
     }
 
@@ -138,13 +184,9 @@ public sealed class StaticBatch
     public Mesh? BakeMesh(string name)
     {
         Mesh? mesh = null;
-        if (_chunks.Count == 1 && _chunks[0].I.Count > 0)
-        {
-            var c = _chunks[0];
+        if (_cells.Count == 1 && _cells[0].Chunks is [{ I.Count: > 0 } c])
             mesh = new Mesh(name, c.P.ToArray(), c.N.ToArray(), c.I.ToArray(), c.C.ToArray());
-        }
-        _chunks.Clear();
-        PieceCount = 0;
+        Reset();
         return mesh;
     }
 

@@ -183,6 +183,16 @@ public sealed class WorldBuilder
         }
     }
 
+    /// <summary>
+    /// A slab of ground over <paramref name="area"/>, <paramref name="height"/> thick around <paramref name="centerY"/>, laid as
+    /// a few boxes around the <paramref name="covered"/> rectangles (floors, roads) so it is never drawn beneath them.
+    /// </summary>
+    public void GroundSlab(GroundRect area, float centerY, float height, Color color, IReadOnlyList<GroundRect> covered)
+    {
+        foreach (var r in area.Minus(covered))
+            Batch.Box(new Vector3((r.X0 + r.X1) * 0.5f, centerY, (r.Z0 + r.Z1) * 0.5f), new Vector3(r.Width, height, r.Depth), color);
+    }
+
     /// <summary>A floor whose top is at y = 0: planks (stripes along X or Z) or tiles (a checker) in two tones.</summary>
     public void Floor(float x0, float z0, float x1, float z1, Color a, Color b, float cell, bool tiles, bool stripesAlongX = true, float top = 0f)
     {

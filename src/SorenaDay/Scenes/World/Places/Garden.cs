@@ -47,14 +47,22 @@ internal static class Garden
         (-14f, -9f, -1f, -9f), (1f, -9f, 3.3f, -9f), (8.7f, -9f, 14f, -9f), (-14f, -9f, -14f, 18f), (14f, -9f, 14f, 18f), (-14f, 18f, 14f, 18f),
     ];
 
-    /// <summary>A wide meadow under everything, the family's lot with mowing stripes, the stone plinth the house stands on.</summary>
+    /// <summary>The family's lot, inside the picket fence.</summary>
+    public static readonly GroundRect Lot = new(-14f, -9f, 14f, 18f);
+
+    /// <summary>The stone plinth the house stands on.</summary>
+    public static readonly GroundRect Plinth = new(-10.25f, -0.25f, 10.25f, 14.25f);
+
+    /// <summary>
+    /// A wide meadow under everything, the family's lot with mowing stripes, the stone plinth the house stands on; each laid
+    /// around what covers it (the meadow around the lot, the stripes around the plinth, the plinth around the house's floors).
+    /// </summary>
     public static void Ground(WorldBuilder w)
     {
-        var b = w.Batch;
-        b.Box(new Vector3(15f, -0.08f, 0f), new Vector3(200f, 0.1f, 100f), Color.Hex("#93c063"));
+        w.GroundSlab(GroundRect.Around(15f, 0f, 200f, 100f), -0.08f, 0.1f, Color.Hex("#93c063"), [Lot]);
         for (int i = 0; i < 14; i++)
-            b.Box(new Vector3(-14f + (i + 0.5f) * 2f, -0.04f, 4.5f), new Vector3(2f, 0.04f, 27f), (i & 1) == 0 ? Grass : Grass2);
-        b.Box(new Vector3(0f, -0.045f, 7f), new Vector3(20.5f, 0.07f, 14.5f), Color.Hex("#b9b1a4"));
+            w.GroundSlab(new GroundRect(Lot.X0 + i * 2f, Lot.Z0, Lot.X0 + (i + 1) * 2f, Lot.Z1), -0.04f, 0.04f, (i & 1) == 0 ? Grass : Grass2, [Plinth]);
+        w.GroundSlab(Plinth, -0.045f, 0.07f, Color.Hex("#b9b1a4"), HouseShell.FloorAreas);
     }
 
     public static void Build(WorldBuilder w, Random rng)

@@ -72,6 +72,9 @@ internal static class HouseShell
         (4.08f, 8.58f, 9.9f, 13.9f, "#c4d3dc", "#aebfcb", 0.5f, true, true),
     ];
 
+    /// <summary>The rooms' floors, where nothing beneath them is ever seen.</summary>
+    public static readonly GroundRect[] FloorAreas = Floors.Select(f => new GroundRect(f.X0, f.Z0, f.X1, f.Z1)).ToArray();
+
     // Name, doorway centre, leaf colour: each leaf swings into the room it belongs to, away from the hallway.
     private static readonly (string Name, float X, float Z, float Width, string Color)[] DoorLeaves =
     [

@@ -26,6 +26,9 @@ internal static class Street
 {
     public const float X0 = -70f, X1 = 100f, NearLaneZ = -13.25f, FarLaneZ = -16.75f;
 
+    /// <summary>Lamps, trees and houses are baked by squares this long (see Neighbourhood), so only those in view are drawn.</summary>
+    public const float SectionLength = 35f;
+
     private static readonly float[] Lamps = [-40f, -24f, -8f, 14f, 30f, 46f, 62f, 90f];
     private static readonly float[] Trees = [-36f, -20f, 10f, 26f, 42f, 58f, 74f, 90f];
     private static readonly float[] HousesAcross = [-48f, -32f, -16f, 0f, 16f, 32f, 48f, 64f, 80f];
@@ -33,7 +36,8 @@ internal static class Street
     private static readonly string[] HouseWalls = ["#f2c6a0", "#a9cfe8", "#f4e3a1", "#c9e2b8", "#f5b7b1", "#d7bde2", "#fad7a0"];
     private static readonly string[] HouseRoofs = ["#9c4a3a", "#5c6c7c", "#7b3f2a", "#4e5d6c"];
 
-    public static void Build(WorldBuilder w, Random rng)
+    /// <summary>The road, its markings and the pavements, the length of the street.</summary>
+    public static void Road(WorldBuilder w)
     {
         var b = w.Batch;
         const float len = X1 - X0, xm = (X0 + X1) * 0.5f;
@@ -55,7 +59,11 @@ internal static class Street
         for (float z = -12.2f; z > -18f; z -= 1f) b.Flat(new Vector3(-3f, 0.012f, z), 3f, 0.5f, Paint);
         // The driveway crosses the pavement.
         b.Flat(new Vector3(6f, 0.045f, -10.35f), 5f, 2.3f, Color.Hex("#bdb8ae"));
+    }
 
+    /// <summary>What lines the street: lamps, trees, the neighbours' houses.</summary>
+    public static void Build(WorldBuilder w, Random rng)
+    {
         // Street lamps along the near pavement, trees along the far one.
         foreach (float x in Lamps) Furniture.StreetLamp(w, x, -10.9f);
         foreach (float x in Trees) Furniture.Tree(w, x, -20.2f, 0.7f);
