@@ -17,6 +17,7 @@ public sealed class EngineOptions
 public sealed class GameEngine : IDisposable
 {
     private readonly List<IInputSource> _inputSources = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _mainThread = new();
     private readonly List<string> _errors = new();
     private int _modal;
 
@@ -83,15 +84,16 @@ public sealed class GameEngine : IDisposable
     public void RemoveInputSource(IInputSource source) => _inputSources.Remove(source);
 
     /// <summary>Opens an address in the desktop's browser; only absolute http and https addresses are opened.</summary>
-    public bool OpenUrl(string address)
+    public bool OpenUrl(string address, Action? failed = null)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Log.Write($"open address: refused \"{address}\": only http and https addresses are opened");
             return false;
         }
-        Platform.OpenAddress(uri);
-        return true;
+        bool started = Platform.TryOpenAddress(uri, () => { if (failed is not null) _mainThread.Enqueue(failed); });
+        if (!started) failed?.Invoke();
+        return started;
     }
 
     /// <summary>Asks the application to end after this frame.</summary>
@@ -124,8 +126,19 @@ public sealed class GameEngine : IDisposable
         bool blocked = IsBlocked;
         Time.Advance(realDelta, frozen: blocked);
 
-        // 1. scene load asked for during the last frame
+        // 1. scene load asked for during the last frame; then what other threads handed back (an opener that failed)
         Scenes.ApplyPending();
+        while (_mainThread.TryDequeue(out var posted))
+        {
+            try
+            {
+                posted();
+            }
+            catch (Exception e)
+            {
+                Log.Write($"posted work failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
         var scene = Scenes.Current;
 
         // 2. input, then clicks, drags and slides on the UI

@@ -9,6 +9,17 @@ public interface IPlatformServices
     /// <summary>Hands an already checked http(s) address to the desktop's opener.</summary>
     void OpenAddress(Uri address);
 
+    /// <summary>
+    /// Like <see cref="OpenAddress"/>, and says whether it worked: false when no opener could be started at all;
+    /// <paramref name="failedLater"/> runs (on any thread) when the opener starts but then reports that it found nothing
+    /// to open the page with.
+    /// </summary>
+    bool TryOpenAddress(Uri address, Action failedLater)
+    {
+        OpenAddress(address);
+        return true;
+    }
+
     /// <summary>Keeps the screen from dimming or locking while true.</summary>
     void SetScreenSaverInhibited(bool inhibited);
 
@@ -23,7 +34,16 @@ public sealed class RecordingPlatform : IPlatformServices
     public bool ScreenSaverInhibited { get; private set; }
     public bool QuitRequested { get; private set; }
 
+    /// <summary>False pretends a desktop with no browser: addresses are recorded but opening them fails.</summary>
+    public bool HasBrowser { get; set; } = true;
+
     public void OpenAddress(Uri address) => Opened.Add(address);
+
+    public bool TryOpenAddress(Uri address, Action failedLater)
+    {
+        Opened.Add(address);
+        return HasBrowser;
+    }
     public void SetScreenSaverInhibited(bool inhibited) => ScreenSaverInhibited = inhibited;
     public void Quit() => QuitRequested = true;
 }
@@ -38,19 +58,51 @@ public sealed class DesktopPlatform : IPlatformServices
 
     public bool QuitRequested { get; private set; }
 
-    public void OpenAddress(Uri address)
+    public void OpenAddress(Uri address) => TryOpenAddress(address, static () => { });
+
+    public bool TryOpenAddress(Uri address, Action failedLater)
     {
+        ArgumentNullException.ThrowIfNull(address);
         string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        Process? p;
         try
         {
             var psi = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             psi.ArgumentList.Add(address.AbsoluteUri);
-            using var p = Process.Start(psi);
+            p = Process.Start(psi);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             _log.Write($"open address: no browser could be started ({opener}: {e.Message}); the address was {address.AbsoluteUri}");
+            return false;
         }
+        if (p is null) return false;
+        // The opener hands the page on and ends; ending with an error means it found no browser. Only the Unix openers
+        // say so reliably (the Windows shell's status says nothing).
+        bool statusMeansFailure = !OperatingSystem.IsWindows();
+        _ = Task.Run(async () =>
+        {
+            using (p)
+            {
+                try
+                {
+                    _ = p.StandardOutput.ReadToEndAsync();
+                    _ = p.StandardError.ReadToEndAsync();
+                    using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+                    await p.WaitForExitAsync(wait.Token).ConfigureAwait(false);
+                    if (statusMeansFailure && p.ExitCode != 0)
+                    {
+                        _log.Write($"open address: {opener} found nothing to open {address.AbsoluteUri} with (status {p.ExitCode})");
+                        failedLater();
+                    }
+                }
+                catch (OperationCanceledException)
+                {
+                    // Still running after ten seconds: it is showing the page.
+                }
+            }
+        });
+        return true;
     }
 
     public void SetScreenSaverInhibited(bool inhibited)

@@ -122,6 +122,12 @@ public sealed class Button : UiElement
     /// <summary>The operation the button is bound to.</summary>
     public Action? OnClick { get; set; }
 
+    /// <summary>Runs when the button is tapped while it is not interactable, so a locked button can say why.</summary>
+    public Action? OnRefusedClick { get; set; }
+
+    /// <summary>The touch now down began on this button while it was not interactable.</summary>
+    internal bool RefusedPress { get; set; }
+
     public Color NormalColor { get; set; } = Color.Hex("#ffb347");
     public Color HoverColor { get; set; } = Color.Hex("#ffc56e");
     public Color PressedColor { get; set; } = Color.Hex("#e0902a");

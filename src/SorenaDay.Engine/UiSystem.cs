@@ -132,6 +132,7 @@ public sealed class UiSystem
         {
             case Button b:
                 b.IsPressed = b.Interactable;
+                b.RefusedPress = !b.Interactable;
                 break;
             case Slider s:
                 if (s.Interactable) SlideTo(s, touch.Position);
@@ -174,8 +175,22 @@ public sealed class UiSystem
         {
             case Button b:
                 bool wasPressed = b.IsPressed;
+                bool refused = b.RefusedPress;
                 b.IsPressed = false;
+                b.RefusedPress = false;
                 var r = RectOf(b);
+                if (refused && !b.Interactable && b.OnRefusedClick is { } why && r is { } box && box.Contains(touch.Position) && b.SceneObject.ActiveInHierarchy)
+                {
+                    try
+                    {
+                        why();
+                    }
+                    catch (Exception ex)
+                    {
+                        _engine.ReportError(b, "click", ex);
+                    }
+                    break;
+                }
                 if (!wasPressed || r is not { } rr || !rr.Contains(touch.Position)) break;
                 // A button's operation is game code: a failure is reported like any behaviour's and the frame goes on.
                 try

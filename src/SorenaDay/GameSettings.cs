@@ -34,6 +34,53 @@ public sealed class GameSettings
     /// <summary>The ad networks show no full-screen ad before the run's first level has started.</summary>
     public bool FullscreenAdsWaitForPlay { get; set; } = true;
 
+    /// <summary>The player has walked after the first-time walking hint: it is not shown again.</summary>
+    public bool WalkingHintSeen { get; set; }
+
+    /// <summary>The player has driven after the first-time driving hint.</summary>
+    public bool DrivingHintSeen { get; set; }
+
+    private string? _userFile;
+    private Action<string>? _log;
+
+    /// <summary>The user's own settings file, where what the game learns about the player is written (null: nowhere).</summary>
+    public string? UserFile => _userFile;
+
+    /// <summary>
+    /// Sets a flag and writes it into the user's settings file, keeping every other entry of that file as it stands
+    /// (written whole to a temporary file, then moved over). A file that cannot be written keeps the flag for this run only.
+    /// </summary>
+    public void Remember(string name, bool value)
+    {
+        var p = s_properties.FirstOrDefault(x => x.Name == name && x.PropertyType == typeof(bool))
+            ?? throw new ArgumentException($"no setting {name} that is true or false", nameof(name));
+        p.SetValue(this, value);
+        if (_userFile is not { } path) return;
+        try
+        {
+            System.Text.Json.Nodes.JsonObject root;
+            var text = File.Exists(path) ? ReadBounded(path, _log ?? (_ => { })) : null;
+            try
+            {
+                root = text is null ? new() : System.Text.Json.Nodes.JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as System.Text.Json.Nodes.JsonObject ?? new();
+            }
+            catch (JsonException)
+            {
+                // A file we cannot read is not overwritten: what the player wrote there is worth more than a hint.
+                _log?.Invoke($"settings: {path} could not be read, so \"{name}\" is kept for this run only");
+                return;
+            }
+            root[name] = value;
+            var temp = path + ".tmp";
+            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Invoke($"settings: {path} could not be written ({e.Message}); \"{name}\" is kept for this run only");
+        }
+    }
+
     public static GameSettings Defaults() => new();
 
     /// <summary>A settings file larger than this is not ours: it is left unread.</summary>
@@ -47,9 +94,11 @@ public sealed class GameSettings
     /// or a value that is null or of the wrong type keeps what was there (the default, or the shipped value) and logs one
     /// line naming the key, while the file's other values still apply.
     /// </summary>
-    public static GameSettings Load(IEnumerable<string> paths, Action<string> log)
+    public static GameSettings Load(IEnumerable<string> paths, Action<string> log, string? userFile = null)
     {
         var settings = Defaults();
+        settings._userFile = userFile;
+        settings._log = log;
         foreach (var path in paths)
         {
             var text = ReadBounded(path, log);

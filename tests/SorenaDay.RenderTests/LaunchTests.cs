@@ -156,4 +156,22 @@ public sealed class LaunchTests
         var folder = line.Split(", ")[1];
         Assert.False(Directory.Exists(folder), $"the temporary folder {folder} is still there");
     }
+
+    [Fact]
+    public async Task The_walking_hint_shows_on_a_first_run_and_not_on_the_second()
+    {
+        using var data = new TempFolder();
+        string[] args = ["--headless", "--level", "2", "--autoplay", "--data-dir", data.Path];
+
+        var (first, game1) = await GameProcess.Run(args, Timeout);
+        using (game1) Assert.True(first == 0, game1.Stderr);
+        Assert.Contains("hint: how to walk and turn the camera", data.Log);
+        Assert.Contains("hint: walking learnt", data.Log);
+        Assert.Contains("\"WalkingHintSeen\": true", File.ReadAllText(data.File("settings.json")));
+
+        var before = data.Log.Length;
+        var (second, game2) = await GameProcess.Run(args, Timeout);
+        using (game2) Assert.True(second == 0, game2.Stderr);
+        Assert.DoesNotContain("hint: how to walk", data.Log[before..]);
+    }
 }

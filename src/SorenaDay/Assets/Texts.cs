@@ -166,6 +166,23 @@ internal static class Texts
     public static class LevelSelection
     {
         public const string Title = "Select Level";
+
+        /// <summary>Said when a locked level is tapped: which level opens it.</summary>
+        public static string Locked(int openerNumber, string openerName) =>
+            string.Create(CultureInfo.InvariantCulture, $"Finish level {openerNumber}, {openerName}, to open this level.");
+    }
+
+    public static class Links
+    {
+        public const string NoBrowser = "Could not open the page: no web browser was found on this computer.";
+    }
+
+    // ---- first-time hints in a level ----
+
+    public static class Hints
+    {
+        public const string Walk = "Walk with W A S D or the arrow keys, or drag the stick. Drag anywhere else to turn the camera.";
+        public const string Drive = "Drive with W and S or the arrow keys, steer with A and D, or use GAS, BRAKE and the pad.";
     }
 
     public static class Settings

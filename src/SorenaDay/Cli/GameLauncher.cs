@@ -147,8 +147,8 @@ public static class GameLauncher
     /// <exception cref="IOException">The progress store cannot be opened.</exception>
     private static GameEngine BuildGame(LaunchOptions options, string folder, EngineLog log, RaylibAudioBackend? audio)
     {
-        var settings = GameSettings.Load(
-            [Path.Combine(AppContext.BaseDirectory, "Assets", "settings.json"), Path.Combine(folder, "settings.json")], log.Write);
+        var userSettings = Path.Combine(folder, "settings.json");
+        var settings = GameSettings.Load([Path.Combine(AppContext.BaseDirectory, "Assets", "settings.json"), userSettings], log.Write, userSettings);
         var store = new JsonPreferenceStore(folder, log, PosixDirectorySync.Instance);
         if (options.ResetProgress)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SorenaDay.Engine;
 
 namespace SorenaDay.Frontend;
@@ -12,6 +13,24 @@ public class LevelButtonLook : Behaviour
 
     private bool? _shownOpen;
     private Color[] _openColors = [];
+    private RectTransform? _rect;
+    private Vector2 _rest;
+    private float _shake;
+
+    /// <summary>Seconds a refused tap shakes the button.</summary>
+    public const float ShakeSeconds = 0.45f;
+
+    /// <summary>True while the button shakes.</summary>
+    public bool Shaking => _shake > 0f;
+
+    /// <summary>Shakes the button side to side: the tap was seen, and the level is locked.</summary>
+    public void Shake()
+    {
+        _rect ??= GetComponent<RectTransform>();
+        if (_rect is null) return;
+        if (_shake <= 0f) _rest = _rect.AnchoredPosition;
+        _shake = ShakeSeconds;
+    }
 
     protected override void OnCreated()
     {
@@ -21,7 +40,15 @@ public class LevelButtonLook : Behaviour
 
     protected override void OnFirstRun() => Apply();
 
-    protected override void OnFrame() => Apply();
+    protected override void OnFrame()
+    {
+        Apply();
+        if (_shake <= 0f || _rect is null) return;
+        _shake = MathF.Max(0f, _shake - Engine.Time.UnscaledDeltaTime);
+        float left = _shake / ShakeSeconds;
+        float offset = MathF.Sin((1f - left) * MathF.PI * 7f) * 14f * left;
+        _rect.AnchoredPosition = _rest + new Vector2(_shake > 0f ? offset : 0f, 0f);
+    }
 
     private void Apply()
     {

@@ -1,4 +1,5 @@
 using SorenaDay.Ads;
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Play;
 
@@ -19,6 +20,9 @@ public class MainMenuController : Behaviour
     public SceneObject BackgroundMusic = null!;
     public Slider MusicSlider = null!;
     public SceneObject PrivacyPanel = null!;
+
+    /// <summary>Where a tap that could not work says why (an outside page with no browser to show it).</summary>
+    public MenuNotice? Notice;
 
     private float _musicBeforeMute;
 
@@ -56,15 +60,18 @@ public class MainMenuController : Behaviour
     public void OpenMoreGames()
     {
         PlayClick();
-        Engine.OpenUrl(GameSettings.Current.MoreGamesUrl);
+        Open(GameSettings.Current.MoreGamesUrl);
     }
+
+    /// <summary>Says so on screen when the desktop has no browser for an outside address.</summary>
+    private void Open(string address) => Engine.OpenUrl(address, () => Notice?.Show(Texts.Links.NoBrowser));
 
     public void RateUs()
     {
         PlayClick();
         var settings = GameSettings.Current;
         // The identifier is a setting: escaped, it can only ever be the value of the details page's query.
-        Engine.OpenUrl(settings.StoreDetailsUrl + Uri.EscapeDataString(settings.ApplicationId));
+        Open(settings.StoreDetailsUrl + Uri.EscapeDataString(settings.ApplicationId));
     }
 
     public void AskToQuit()
@@ -146,7 +153,7 @@ public class MainMenuController : Behaviour
     public void OpenPrivacyPolicy()
     {
         PlayClick();
-        Engine.OpenUrl(GameSettings.Current.PrivacyPolicyUrl);
+        Open(GameSettings.Current.PrivacyPolicyUrl);
     }
 
     public void AcceptPrivacyPolicy()

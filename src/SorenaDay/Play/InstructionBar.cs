@@ -12,9 +12,13 @@ public class InstructionBar : Behaviour
 
     private SequenceHandle? _typing;
 
+    /// <summary>How many instructions have been shown (each <see cref="Show"/> counts).</summary>
+    public int Shows { get; private set; }
+
     /// <summary>Starts typing <paramref name="message"/>; a message still being typed is dropped so only the new one appears.</summary>
     public void Show(string message)
     {
+        Shows++;
         _message = message.ToCharArray();
         _typed = "";
         Text!.Text = "";

@@ -45,7 +45,9 @@ public static class MainMenuScene
         var mainPanel = MainPanel(canvas, menu);
         var shopPanel = ShopPanel(canvas, menu, shop);
         var modePanel = ModePanel(canvas, selection);
-        var levelPanel = LevelPanel(canvas, selection);
+        var notice = Notice(scene);
+        menu.Notice = notice;
+        var levelPanel = LevelPanel(canvas, selection, notice);
         SettingsPanel(canvas, menu, scene.Engine.Audio.ListenerVolume > 0f);
         var loading = LoadingPanel(canvas);
         menu.PrivacyPanel = PrivacyPanel(canvas, menu);
@@ -184,7 +186,18 @@ public static class MainMenuScene
         return b;
     }
 
-    private static SceneObject LevelPanel(SceneObject canvas, LevelSelectionPanel selection)
+    /// <summary>The line that answers a tap which could not work, over every panel of the menu.</summary>
+    private static MenuNotice Notice(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "Notice Canvas", 20);
+        var panel = UiKit.Panel(canvas, "Menu Notice", Anchor.Bottom, new Vector2(0f, 36f), new Vector2(820f, 74f), Color.Hex("#2d2240eb"), 37f);
+        panel.GetComponent<UiImage>()!.RaycastTarget = false;
+        var text = UiKit.Text(panel, "Menu Notice Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-48f, -12f), 25f, Color.White, TextAlign.Center, shadow: true);
+        panel.SetActive(false);
+        return canvas.AddComponent(new MenuNotice { Panel = panel, Text = text });
+    }
+
+    private static SceneObject LevelPanel(SceneObject canvas, LevelSelectionPanel selection, MenuNotice notice)
     {
         var panel = Overlay(canvas, "LevelSelectionPanelMode1", DimLight);
         Title(panel, "Level Title", Texts.LevelSelection.Title);
@@ -212,7 +225,17 @@ public static class MainMenuScene
             var badge = UiKit.Node(b.SceneObject, "LevelLock" + slot, Anchor.Center, new Vector2(0f, 22f), new Vector2(92f, 92f));
             badge.AddComponent(new UiImage { Texture = MenuIcons.CircleIcon, Color = Color.Hex("#3a2f4ab0"), RaycastTarget = false });
             Icon(badge, "LevelLockIcon" + slot, MenuIcons.LockIcon, Anchor.Center, new Vector2(0f, 2f), 56f, Color.Hex("#f3eefa"));
-            b.SceneObject.AddComponent(new LevelButtonLook { Button = b, LockBadge = badge, Hidden = [number], Dimmed = [caption] });
+            var look = b.SceneObject.AddComponent(new LevelButtonLook { Button = b, LockBadge = badge, Hidden = [number], Dimmed = [caption] });
+            if (slot > 0)
+            {
+                // Finishing the slot before opens this one; the buttons count from 1.
+                string why = Texts.LevelSelection.Locked(slot, LevelRoster.Slots[slot - 1].Name);
+                b.OnRefusedClick = () =>
+                {
+                    look.Shake();
+                    notice.Show(why);
+                };
+            }
             locks[slot] = b.SceneObject;
         }
         panel.AddComponent(new LevelUnlocks { LevelButtons = locks });

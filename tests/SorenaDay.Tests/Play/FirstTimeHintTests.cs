@@ -1,0 +1,78 @@
+using System.Text.Json;
+using SorenaDay.Engine;
+using SorenaDay.Play;
+
+namespace SorenaDay.Tests.Play;
+
+public sealed class FirstTimeHintTests
+{
+    [Fact]
+    public void The_walking_hint_shows_until_she_has_walked_a_few_metres_and_the_users_settings_remember_it()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File("settings.json");
+        File.WriteAllText(file, """{ "TestAds": false }""");
+        var settings = GameSettings.Load([file], _ => { }, userFile: file);
+
+        var f = GameplayFixture.Start(2);
+        var hints = f.Object("HUD").GetComponent<FirstTimeHints>()!;
+        hints.Settings = settings;
+        f.Host.Frames(3);
+        Assert.Equal("walk", hints.Showing);
+        Assert.Contains("drag the stick", f.Object("First Time Hint Text").GetComponent<UiText>()!.Text, StringComparison.Ordinal);
+
+        f.Host.Input.KeyDown(Key.W);
+        Assert.True(f.Host.RunUntil(() => hints.Showing is null, 600), "the hint stayed while she walked");
+        f.Host.Input.KeyUp(Key.W);
+        Assert.True(settings.WalkingHintSeen);
+        Assert.Contains("hint: walking learnt", f.Engine.Log.Lines);
+
+        // Written into the user's file beside what was there; the progress store knows nothing of it.
+        using (var doc = JsonDocument.Parse(File.ReadAllText(file)))
+        {
+            Assert.True(doc.RootElement.GetProperty("WalkingHintSeen").GetBoolean());
+            Assert.False(doc.RootElement.GetProperty("TestAds").GetBoolean());
+        }
+        Assert.DoesNotContain(f.Store.Snapshot().Keys, k => k.Contains("Hint", StringComparison.Ordinal));
+
+        // The next run reads the file: no hint.
+        var again = GameplayFixture.Start(2);
+        var next = again.Object("HUD").GetComponent<FirstTimeHints>()!;
+        next.Settings = GameSettings.Load([file], _ => { }, userFile: file);
+        again.Host.Frames(3);
+        Assert.Null(next.Showing);
+    }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_read_is_not_overwritten_by_a_hint()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File("settings.json");
+        File.WriteAllText(file, "{ not json");
+        var lines = new List<string>();
+        var settings = GameSettings.Load([file], lines.Add, userFile: file);
+
+        settings.Remember(nameof(GameSettings.WalkingHintSeen), true);
+
+        Assert.True(settings.WalkingHintSeen);
+        Assert.Equal("{ not json", File.ReadAllText(file));
+        Assert.Contains(lines, l => l.Contains("kept for this run only", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_instruction_bar_steps_back_to_the_goal_once_the_first_note_gives_a_step()
+    {
+        var f = GameplayFixture.Start(2);
+        f.Host.Frames(3);
+        var goal = f.Object("Instruction Bar").GetComponent<GoalAndStep>()!;
+        float big = f.Object("Instruction Text").GetComponent<UiText>()!.FontSize;
+        Assert.False(goal.Quiet);
+
+        f.StepInto(f.Object("WakeTriggerObject"));
+        Assert.True(f.Host.RunUntil(() => f.NoteShown, 600), "no note came");
+        f.Host.Frames();
+        Assert.True(goal.Quiet);
+        Assert.True(f.Object("Instruction Text").GetComponent<UiText>()!.FontSize < big);
+        Assert.False(string.IsNullOrEmpty(f.InstructionText), "the goal is gone from the bar");
+    }
+}
