@@ -12,6 +12,7 @@ internal sealed class LevelPilot
 {
     private readonly GameEngine _engine;
     private readonly WalkingLegDriver _walking;
+    private SceneObject? _target;
     private readonly DrivingLegDriver _driving;
     private Scene? _scene;
 
@@ -41,6 +42,7 @@ internal sealed class LevelPilot
         {
             _scene = scene;
             LevelOver = false;
+            _target = null;
             _walking.Reset();
             _driving.Reset();
         }
@@ -53,6 +55,13 @@ internal sealed class LevelPilot
             return Result(scene, manager);
         }
         var zone = CurrentGoal(scene);
+        if (_target is { ActiveInHierarchy: false } reached)
+        {
+            // Its step hid it: say so, so a watcher (or a screenshot run) knows where the chore stands.
+            _engine.Log.Write($"autoplay: reached {reached.Name}");
+            _target = null;
+        }
+        if (zone is not null) _target = zone;
         if (LevelOver || zone is null || _engine.Time.TimeScale <= 0f)
         {
             LetGo();

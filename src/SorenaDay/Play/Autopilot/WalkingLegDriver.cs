@@ -12,6 +12,7 @@ namespace SorenaDay.Play;
 internal sealed class WalkingLegDriver
 {
     private const float Arrive = 0.22f;
+    private const float ArriveExactly = 0.05f;
 
     private readonly GameEngine _engine;
     private readonly PilotHands _hands;
@@ -21,6 +22,7 @@ internal sealed class WalkingLegDriver
     private NavigationGrid? _planGrid;
     private SceneObject? _goal;
     private int _waypoint;
+    private bool _arriveExactly;
 
     public WalkingLegDriver(GameEngine engine, PilotHands hands)
     {
@@ -56,8 +58,10 @@ internal sealed class WalkingLegDriver
         float distance = Flat(target - pos).Length();
         if (_progress.Stuck(_waypoint, distance, _engine.Time.Now, 1.5))
         {
-            // Stuck on something the grid did not know of: plan again from here.
+            // Stuck on something the grid did not know of, or on a door jamb from cutting a corner: plan again from here,
+            // and this time walk right up to the first waypoint before turning.
             Plan(scene, player, zone);
+            _arriveExactly = true;
             target = NextPoint(pos, zone);
         }
         Steer(controller, target - pos);
@@ -75,6 +79,7 @@ internal sealed class WalkingLegDriver
         _path.AddRange(grid.FindPath(player.Transform.Position, GoalArea(zone)));
         if (_path.Count == 0) _engine.Log.Write($"autoplay: no way found to {zone.Name}; walking straight at it");
         _waypoint = 0;
+        _arriveExactly = false;
         _progress.Restart();
     }
 
@@ -109,7 +114,11 @@ internal sealed class WalkingLegDriver
 
     private Vector3 NextPoint(Vector3 pos, SceneObject zone)
     {
-        while (_waypoint < _path.Count && Flat(_path[_waypoint] - pos).Length() < Arrive) _waypoint++;
+        while (_waypoint < _path.Count && Flat(_path[_waypoint] - pos).Length() < (_arriveExactly ? ArriveExactly : Arrive))
+        {
+            _waypoint++;
+            _arriveExactly = false;
+        }
         if (_waypoint < _path.Count) return _path[_waypoint];
         // At the end of the way: into the middle of the zone.
         var b = zone.GetComponent<Collider>()?.WorldBounds;

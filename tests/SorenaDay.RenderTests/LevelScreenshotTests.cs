@@ -1,0 +1,51 @@
+using SorenaDay.RenderTests.Infrastructure;
+
+namespace SorenaDay.RenderTests;
+
+/// <summary>
+/// The README's pictures of the house levels, each taken from the real window at the moment that tells its chore: the
+/// autopilot plays the level and says which zone it reached, and the picture is taken a moment after.
+/// </summary>
+[Collection(WindowList.Name)]
+public sealed class LevelScreenshotTests(VirtualDisplay display)
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    /// <summary>Slot, the zone whose step sets the scene, real seconds after it, and the file name.</summary>
+    public static TheoryData<int, string, double, string> Moments => new()
+    {
+        { 3, "SecondobjectTrigger", 3.4, "level-3-dressing.png" },
+        { 4, "IstobjectTrigger", 3.0, "level-4-breakfast.png" },
+        { 5, "ThirdobjectTrigger", 4.5, "level-5-baby.png" },
+        { 6, "SecondobjectTrigger", 2.8, "level-6-dog.png" },
+    };
+
+    [LevelScreenshotTheory]
+    [MemberData(nameof(Moments))]
+    public async Task Level_screenshot_for_the_readme(int slot, string zone, double after, string file)
+    {
+        var folder = Path.GetFullPath(Environment.GetEnvironmentVariable(LevelScreenshotTheoryAttribute.Variable)!);
+        Directory.CreateDirectory(folder);
+        using var data = new TempFolder();
+        using var game = GameProcess.Start(["--verbose", "--data-dir", data.Path, "--level", slot.ToString(System.Globalization.CultureInfo.InvariantCulture), "--autoplay"], display.Environment());
+        await game.WaitForLine("autoplay: reached " + zone, Timeout);
+        await Task.Delay(TimeSpan.FromSeconds(after));
+        var window = MenuClicker.WindowId(display);
+        var result = Tools.Run("import", ["-window", window, Path.Combine(folder, file)], new Dictionary<string, string> { ["DISPLAY"] = display.Display! });
+        Assert.True(result is { Exit: 0 }, "import could not capture the window");
+        await game.Stop(Timeout);
+    }
+}
+
+/// <summary>The README's level pictures: only when SORENA_LEVEL_SCREENSHOTS names a folder and the window tools are here.</summary>
+public sealed class LevelScreenshotTheoryAttribute : TheoryAttribute
+{
+    public const string Variable = "SORENA_LEVEL_SCREENSHOTS";
+
+    public LevelScreenshotTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable))) Skip = $"writes the README's level screenshots when {Variable} names a folder";
+        else if (Tools.InputSkipReason() is { } reason) Skip = reason;
+        else if (Tools.Find("import") is null) Skip = "ImageMagick's import is not installed, so the window cannot be captured";
+    }
+}
