@@ -14,7 +14,7 @@ public sealed class LevelScreenshotTests(VirtualDisplay display)
     /// <summary>Slot, the zone whose step sets the scene, real seconds after it, and the file name.</summary>
     public static TheoryData<int, string, double, string> Moments => new()
     {
-        { 3, "SecondobjectTrigger", 3.4, "level-3-dressing.png" },
+        { 3, "ThirdobjectTrigger", 2.8, "level-3-dressing.png" },
         { 4, "IstobjectTrigger", 3.0, "level-4-breakfast.png" },
         { 5, "ThirdobjectTrigger", 4.5, "level-5-baby.png" },
         { 6, "SecondobjectTrigger", 2.8, "level-6-dog.png" },

@@ -41,24 +41,32 @@ internal static class Texts
     {
         public const string Name = "Get dressed";
         public const string Instruction = "Now it's time to get your husband and child ready for school and the office.";
+        public const string ChildNote = "Hurry up, give the child his clothes so he gets ready for school.";
+        public const string HusbandNote = "Now give your husband his clothes so he gets ready for the office.";
     }
 
     public static class Breakfast
     {
         public const string Name = "Breakfast";
         public const string Instruction = "Make yummy food for your family's breakfast, and ask what they would like.";
+        public const string CookNote = "Hello, my dear! What do you want to eat?";
+        public const string ServeNote = "Food is ready, guys! Hurry up!";
     }
 
     public static class SchoolBag
     {
         public const string Name = "School bag";
         public const string Instruction = "Sorena, find your child's bag. He is getting late for school.";
+        public const string BagNote = "Now give this bag to your child. He is already late for school.";
+        public const string BabyNote = "Your little kid is crying. Pick him up.";
+        public const string CotNote = "Take him to the baby cot.";
     }
 
     public static class FeedTheDog
     {
         public const string Name = "Feed the dog";
         public const string Instruction = "Sorena, your pet dog is hungry. Get some food for the dog.";
+        public const string FeedNote = "Go to Tommy and give him the food.";
     }
 
     public static class Dishes

@@ -123,6 +123,24 @@ internal static class LevelKit
     }
 
     /// <summary>
+    /// While <paramref name="prop"/> is shown, the bool <paramref name="flag"/> of <paramref name="owner"/>'s animator is on:
+    /// the dog eats ("Eat") while there is food in his bowl. Steps only show and hide the prop.
+    /// </summary>
+    public static void FlagWhileShown(SceneObject prop, SceneObject owner, string flag)
+    {
+        ArgumentNullException.ThrowIfNull(prop);
+        ArgumentNullException.ThrowIfNull(owner);
+        var animator = owner.GetComponent<Animator>() ?? throw new InvalidOperationException($"{owner.Name} has no animator");
+        prop.AddComponent(new FlagWhileShown { Target = animator, Flag = flag });
+    }
+
+    /// <summary>
+    /// A carried prop that its holder holds out in both hands while it is shown ("Hold", a pose no step sets, below every
+    /// step's flag): for props carried where the step table sets no flag (her with the clothes, the child with his bag).
+    /// </summary>
+    public static void HoldOut(SceneObject prop, SceneObject holder) => FlagWhileShown(prop, holder, "Hold");
+
+    /// <summary>
     /// A footstep trail along hand-placed floor waypoints (through the doorways, not through walls): prints light up one
     /// after another toward the next place of the chore. Hidden unless <paramref name="shown"/>; steps show and hide it.
     /// </summary>

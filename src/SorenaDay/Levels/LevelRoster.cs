@@ -1,6 +1,10 @@
 using SorenaDay.Assets;
 using SorenaDay.Levels.Bedtime;
+using SorenaDay.Levels.Breakfast;
 using SorenaDay.Levels.Dishes;
+using SorenaDay.Levels.Dog;
+using SorenaDay.Levels.Dressing;
+using SorenaDay.Levels.SchoolBag;
 using SorenaDay.Levels.Trash;
 using SorenaDay.Levels.WakeUp;
 
@@ -21,10 +25,10 @@ internal static class LevelRoster
         new(Texts.Grocery.Name, Texts.Grocery.Instruction, 180, null),
         new(Texts.Supermarket.Name, Texts.Supermarket.Instruction, 240, null),
         new(Texts.WakeUp.Name, Texts.WakeUp.Instruction, 120, WakeUpBuilder.Build),
-        new(Texts.Dressing.Name, Texts.Dressing.Instruction, 150, null),
-        new(Texts.Breakfast.Name, Texts.Breakfast.Instruction, 150, null),
-        new(Texts.SchoolBag.Name, Texts.SchoolBag.Instruction, 180, null),
-        new(Texts.FeedTheDog.Name, Texts.FeedTheDog.Instruction, 120, null),
+        new(Texts.Dressing.Name, Texts.Dressing.Instruction, 150, DressingBuilder.Build),
+        new(Texts.Breakfast.Name, Texts.Breakfast.Instruction, 150, BreakfastBuilder.Build),
+        new(Texts.SchoolBag.Name, Texts.SchoolBag.Instruction, 180, SchoolBagBuilder.Build),
+        new(Texts.FeedTheDog.Name, Texts.FeedTheDog.Instruction, 120, DogBuilder.Build),
         new(Texts.Dishes.Name, Texts.Dishes.Instruction, 180, DishesBuilder.Build),
         new(Texts.TrashDay.Name, Texts.TrashDay.Instruction, 240, TrashBuilder.Build),
         new(Texts.Bedtime.Name, Texts.Bedtime.Instruction, 150, BedtimeBuilder.Build),

@@ -15,6 +15,10 @@ public sealed class HouseLevelEndTests
 
     private static readonly Dictionary<string, Row> Levels = new()
     {
+        ["slot 3 dressing"] = new(() => GameplayFixture.Start(3), ["IstobjectTrigger", "SecondobjectTrigger", "ThirdobjectTrigger"], 480),
+        ["slot 4 breakfast"] = new(() => GameplayFixture.Start(4), ["IstobjectTrigger", "SecondobjectTrigger"], 540),
+        ["slot 5 school bag and baby"] = new(() => GameplayFixture.Start(5), ["IstobjectTrigger", "SecondobjectTrigger", "ThirdobjectTrigger", "FourthobjectTrigger"], 300),
+        ["slot 6 dog"] = new(() => GameplayFixture.Start(6), ["IstobjectTrigger", "SecondobjectTrigger"], 300),
         ["slot 7 dishes"] = new(() => GameplayFixture.Start(7), ["IstobjectTrigger", "SecondobjectTrigger"], 600),
         ["slot 8 trash"] = new(() => GameplayFixture.Start(8), ["IstobjectTrigger", "SecondobjectTrigger", "ThirdobjectTrigger", "ForthobjectTrigger"], 390),
         ["slot 9 bedtime"] = new(() => GameplayFixture.Start(9), ["IstobjectTrigger", "SecondobjectTrigger", "ThirdobjectTrigger"], 480),

@@ -6,7 +6,7 @@ using SorenaDay.Tests.Play;
 namespace SorenaDay.Tests.Levels;
 
 /// <summary>
-/// The zones of the evening's house levels: laid out so that no step fires on its own, and reachable by walking, as the
+/// The zones of the house levels: laid out so that no step fires on its own, and reachable by walking, as the
 /// autopilot shows through the joystick with time to spare.
 /// </summary>
 public sealed class HouseLevelZoneTests
@@ -15,6 +15,10 @@ public sealed class HouseLevelZoneTests
 
     public static TheoryData<int, string[]> ZonesInStepOrder => new()
     {
+        { 3, ["IstobjectTrigger", "SecondobjectTrigger", "ThirdobjectTrigger"] },
+        { 4, ["IstobjectTrigger", "SecondobjectTrigger"] },
+        { 5, ["IstobjectTrigger", "SecondobjectTrigger", "ThirdobjectTrigger", "FourthobjectTrigger"] },
+        { 6, ["IstobjectTrigger", "SecondobjectTrigger"] },
         { 7, ["IstobjectTrigger", "SecondobjectTrigger"] },
         { 8, ["IstobjectTrigger", "SecondobjectTrigger", "ThirdobjectTrigger", "ForthobjectTrigger"] },
         { 9, ["IstobjectTrigger", "SecondobjectTrigger", "ThirdobjectTrigger"] },
@@ -43,6 +47,10 @@ public sealed class HouseLevelZoneTests
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
     [InlineData(9)]
@@ -65,6 +73,14 @@ public sealed class HouseLevelZoneTests
     }
 
     [Theory]
+    [InlineData(3, "Player")]
+    [InlineData(3, "Cook")]
+    [InlineData(4, "Dir")]
+    [InlineData(4, "Cloth")]
+    [InlineData(5, "Food")]
+    [InlineData(5, "wake")]
+    [InlineData(6, "Bag")]
+    [InlineData(6, "food")]
     [InlineData(7, "Player")]
     [InlineData(7, "Baskit")]
     [InlineData(7, "plate")]

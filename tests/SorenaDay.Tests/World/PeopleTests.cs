@@ -67,6 +67,7 @@ public sealed class PeopleTests
     [InlineData("Push")]
     [InlineData("Talk")]
     [InlineData("Wash")]
+    [InlineData("Hold")]
     public void Every_player_flag_shows_a_pose_of_its_own(string flag)
     {
         var hands = new Dictionary<string, (Vector3 L, Vector3 R)>();

@@ -1,3 +1,4 @@
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 
 namespace SorenaDay.Levels.Breakfast;
@@ -5,8 +6,6 @@ namespace SorenaDay.Levels.Breakfast;
 /// <summary>Breakfast (slot 4): cook at the cooker, then carry the dish to the dining table and serve it.</summary>
 public class BreakfastLevel : ChoreLevel
 {
-    public const string CookNote = "Hello, my dear! What do you want to eat?";
-    public const string ServeNote = "Food is ready, guys! Hurry up!";
 
     public SceneObject? CookerZone;
     public SceneObject? TableZone;
@@ -29,14 +28,14 @@ public class BreakfastLevel : ChoreLevel
             Flag("Cook", true);
             FreezePlayer();
             PlayStepSound();
-            Note(TextNote, CookNote);
+            Note(TextNote, Texts.Breakfast.CookNote);
             Start(Cook);
         }),
         On("Cook1", () =>
         {
             Hide(TableZone);
             PlayStepSound();
-            Note(TextNote, ServeNote);
+            Note(TextNote, Texts.Breakfast.ServeNote);
             Show(Fade);
             Start(Serve);
         }),

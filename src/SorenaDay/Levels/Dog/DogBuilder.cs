@@ -1,17 +1,14 @@
 using System.Numerics;
 using SorenaDay.Assets;
 using SorenaDay.Engine;
-using SorenaDay.Play;
-using SorenaDay.Props;
 using SorenaDay.Scenes;
-using SorenaDay.Scenes.Gameplay;
 using SorenaDay.Scenes.World;
 
 namespace SorenaDay.Levels.Dog;
 
 /// <summary>
 /// The content of slot 6: a low shelf by the front door with the bag of dog food on it, footprints leading there, Tommy
-/// waiting beside his bowl by the kennel, the food in her hands and the food in the bowl.
+/// waiting beside his bowl by the kennel, the food in her hands and the food in the bowl, which he eats.
 /// </summary>
 internal static class DogBuilder
 {
@@ -23,37 +20,29 @@ internal static class DogBuilder
     public static void Build(LevelContext ctx)
     {
         var (scene, level) = (ctx.Scene, ctx.Level);
+
         // She starts in the hallway at the head of the entrance hall, facing the front door.
         ctx.Start.Transform.Position = new Vector3(0.3f, 0f, 7.2f);
         ctx.Start.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
-        var player = scene.FindAny("Character" + LevelManager.SafeCharacterIndex(scene.Engine.Store.GetInt(PrefKeys.SelectedCar), People.PlayableCount))!;
 
         Shelf(scene, level);
-        var shelfFood = PropModels.DogFood(scene, "PickFood", level);
-        shelfFood.Transform.Position = Spots.DogFood.Position + new Vector3(0f, ShelfHeight, 0f);
-        shelfFood.Transform.Rotation = MathUtil.Euler(0f, 15f, 0f);
-        var carried = PropModels.DogFood(scene, "PlayerFood", People.CarryPoint(player));
+        var shelfFood = LevelKit.PropAt(ctx, PropModels.DogFood, "PickFood", Spots.DogFood.Position + new Vector3(0f, ShelfHeight, 0f), 15f);
+        var carried = LevelKit.Carried(ctx, ctx.Player, PropModels.DogFood, "PlayerFood");
         carried.Transform.LocalPosition = new Vector3(0f, -0.2f, 0.02f);
-        carried.SetActive(false);
 
         var dog = People.BuildDog(scene, level);
         dog.Transform.Position = DogPlace;
         dog.Transform.Rotation = MathUtil.Euler(0f, 90f, 0f);
-        var bowlFood = PropModels.FoodInBowl(scene, "DropFood", level);
-        bowlFood.Transform.Position = Spots.DogBowl.Position;
-        bowlFood.AddComponent(new FlagWhileShown { Target = dog.GetComponent<Animator>(), Flag = "Eat" });
+        var bowlFood = LevelKit.PropAt(ctx, PropModels.FoodInBowl, "DropFood", Spots.DogBowl.Position);
+        LevelKit.FlagWhileShown(bowlFood, dog, "Eat");
         bowlFood.SetActive(false);
 
-        var foodZone = LevelKit.Zone(scene, level, "IstobjectTrigger", "Food", Spots.DogFoodSide, new Vector3(0.9f, 2f, 0.9f));
-        var dogZone = LevelKit.Zone(scene, level, "SecondobjectTrigger", "Food1", Spots.DogStand.Position + new Vector3(-0.1f, 0f, -0.25f), new Vector3(0.8f, 2f, 0.8f));
-        foreach (var zone in new[] { foodZone, dogZone })
-        {
-            var ring = LevelKit.Marker(scene, level, zone.Name + " Marker", zone.Transform.Position);
-            ring.Transform.SetParent(zone.Transform, keepWorld: true);
-        }
+        // Each ring waits with its zone; the dog's zone is by the bowl, clear of the kennel.
+        var foodZone = Zone(ctx, "IstobjectTrigger", "Food", Spots.DogFoodSide, new Vector3(0.9f, 2f, 0.9f));
+        var dogZone = Zone(ctx, "SecondobjectTrigger", "Food1", Spots.DogStand.Position + new Vector3(-0.1f, 0f, -0.25f), new Vector3(0.8f, 2f, 0.8f));
         dogZone.SetActive(false);
 
-        var trail = FootstepTrail.Build(scene, "FootStep1", [new(0.4f, 0f, 6.6f), new(0.5f, 0f, 3.0f), new(0.9f, 0f, 1.7f)], level).SceneObject;
+        var trail = LevelKit.Trail(ctx, "FootStep1", [new(0.4f, 0f, 6.6f), new(0.5f, 0f, 3.0f), new(0.9f, 0f, 1.7f)], shown: true);
 
         level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
         level.AddComponent(new DogLevel
@@ -69,7 +58,14 @@ internal static class DogBuilder
         });
     }
 
-    // A low white shelf against the front wall, beside the door.
+    private static SceneObject Zone(LevelContext ctx, string name, string tag, Vector3 feet, Vector3 size)
+    {
+        var zone = LevelKit.Zone(ctx, name, tag, feet, size);
+        LevelKit.Marker(ctx, name + " Marker", feet).Transform.SetParent(zone.Transform, keepWorld: true);
+        return zone;
+    }
+
+    // A low white shelf against the front wall, beside the door, with a pair of shoes under the food.
     private static void Shelf(Scene scene, SceneObject level)
     {
         var b = new StaticBatch();

@@ -1,3 +1,4 @@
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 
 namespace SorenaDay.Levels.Dog;
@@ -5,7 +6,6 @@ namespace SorenaDay.Levels.Dog;
 /// <summary>Feeding the dog (slot 6): the dog food from the shelf to Tommy's bowl by the kennel.</summary>
 public class DogLevel : ChoreLevel
 {
-    public const string FeedNote = "Go to Tommy and give him the food.";
 
     public SceneObject? FoodZone;
     public SceneObject? DogZone;
@@ -51,7 +51,7 @@ public class DogLevel : ChoreLevel
         Flag("Food", false);
         Flag("Pick", true);
         PlayStepSound();
-        Note(TextNote, FeedNote);
+        Note(TextNote, Texts.FeedTheDog.FeedNote);
     }
 
     /// <summary>Filling the bowl; the level ends 3 s later.</summary>

@@ -1,3 +1,4 @@
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 
 namespace SorenaDay.Levels.Dressing;
@@ -5,8 +6,6 @@ namespace SorenaDay.Levels.Dressing;
 /// <summary>Getting dressed (slot 3): the clothes from the cupboard to the child, then to the husband.</summary>
 public class DressingLevel : ChoreLevel
 {
-    public const string ChildNote = "Hurry up, give the child his clothes to get ready for school.";
-    public const string HusbandNote = "Now give your husband his clothes to get ready for the office.";
 
     public SceneObject? CupboardZone;
     public SceneObject? ChildZone;
@@ -66,7 +65,7 @@ public class DressingLevel : ChoreLevel
         yield return After(1f);
         Hide(Fade);
         PlayStepSound();
-        Note(TextNote, ChildNote);
+        Note(TextNote, Texts.Dressing.ChildNote);
         Show(ChildMarker);
     }
 
@@ -80,7 +79,7 @@ public class DressingLevel : ChoreLevel
         Show(ChildHeldClothes);
         yield return After(1f);
         PlayStepSound();
-        Note(TextNote, HusbandNote);
+        Note(TextNote, Texts.Dressing.HusbandNote);
         Show(HusbandMarker);
     }
 

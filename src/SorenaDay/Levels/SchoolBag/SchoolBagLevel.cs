@@ -1,3 +1,4 @@
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 
 namespace SorenaDay.Levels.SchoolBag;
@@ -5,9 +6,6 @@ namespace SorenaDay.Levels.SchoolBag;
 /// <summary>School bag and baby (slot 5): find the bag and give it to the child at the door, then take the crying baby to the cot.</summary>
 public class SchoolBagLevel : ChoreLevel
 {
-    public const string BagNote = " Now give this bag to your child, he is already late for school.";
-    public const string BabyNote = " Your little kid is crying. Pick him up.";
-    public const string CotNote = " Take him to the baby cot.";
 
     public SceneObject? BagZone;
     public SceneObject? ChildZone;
@@ -73,7 +71,7 @@ public class SchoolBagLevel : ChoreLevel
         Show(CarriedBag);
         Flag("Take", false);
         PlayStepSound();
-        Note(TextNote, BagNote);
+        Note(TextNote, Texts.SchoolBag.BagNote);
         Show(TrailToChild);
     }
 
@@ -87,7 +85,7 @@ public class SchoolBagLevel : ChoreLevel
         yield return After(1f);
         PlayStepSound();
         Show(TrailToBaby);
-        Text(TextNote, BabyNote);
+        Text(TextNote, Texts.SchoolBag.BabyNote);
         Show(CotZone);
     }
 
@@ -103,7 +101,7 @@ public class SchoolBagLevel : ChoreLevel
         yield return After(0.1f);
         PlayStepSound();
         Show(TrailToCot);
-        Text(TextNote, CotNote);
+        Text(TextNote, Texts.SchoolBag.CotNote);
         Flag("Cloth", false);
     }
 }

@@ -94,8 +94,11 @@ public struct HumanPose
 /// </summary>
 public sealed class HumanRig
 {
-    /// <summary>The player animation flags, highest priority first: when several are on, the first one shows.</summary>
-    public static readonly string[] Flags = ["Cloth", "ChildDrop", "Take", "Food", "Cook", "Wash", "Talk", "ChildPick", "Push", "Pick"];
+    /// <summary>
+    /// The player animation flags, highest priority first: when several are on, the first one shows. Last comes "Hold",
+    /// no step's flag: the scene's own, on while a carried prop is shown (carrying clothes where no step sets "Pick").
+    /// </summary>
+    public static readonly string[] Flags = ["Cloth", "ChildDrop", "Take", "Food", "Cook", "Wash", "Talk", "ChildPick", "Push", "Pick", "Hold"];
 
     /// <summary>Seconds the sleepers take to get up.</summary>
     public const float GetUpSeconds = 1.5f;
@@ -437,6 +440,14 @@ public sealed class HumanRig
                 p.ShoulderR = new Vector3(-36f, 0, 7f);
                 p.ElbowL = new Vector3(-66f, 0, 0);
                 p.ElbowR = new Vector3(-66f, 0, 0);
+                break;
+            case "Hold":
+                // Holding something light against the chest, elbows bent and close in.
+                p.Spine = new Vector3(-2f, p.Spine.Y * 0.4f, 0);
+                p.ShoulderL = new Vector3(-20f, 0, -10f);
+                p.ShoulderR = new Vector3(-20f, 0, 10f);
+                p.ElbowL = new Vector3(-88f, 0, 0);
+                p.ElbowR = new Vector3(-88f, 0, 0);
                 break;
             case "Take":
                 // Handing over: arms out, a little bow.
