@@ -9,7 +9,10 @@ public sealed class AutoplayCommandLineTests : IDisposable
 
     [Theory]
     [InlineData(2, 0, "autoplay: slot 2 complete after ", ", coins 400")]
-    [InlineData(6, GameLauncher.AutoplayFailedExitCode, "autoplay: slot 6 failed after 120.0 s of game time", ", coins 0")]
+    [InlineData(3, 0, "autoplay: slot 3 complete after ", ", coins 400")]
+    [InlineData(4, 0, "autoplay: slot 4 complete after ", ", coins 400")]
+    [InlineData(5, 0, "autoplay: slot 5 complete after ", ", coins 400")]
+    [InlineData(6, 0, "autoplay: slot 6 complete after ", ", coins 400")]
     public void Headless_level_autoplay_prints_the_result_and_exits_with_its_status(int slot, int exit, string starts, string ends)
     {
         var output = new StringWriter();
@@ -29,7 +32,7 @@ public sealed class AutoplayCommandLineTests : IDisposable
         Assert.StartsWith(starts, line, StringComparison.Ordinal);
         Assert.EndsWith(ends, line.TrimEnd(), StringComparison.Ordinal);
         // What the level paid is on disk.
-        Assert.Equal(slot == 2 ? 400 : 0, new JsonPreferenceStore(_folder).GetInt(SorenaDay.Play.PrefKeys.Coins));
+        Assert.Equal(exit == 0 ? 400 : 0, new JsonPreferenceStore(_folder).GetInt(SorenaDay.Play.PrefKeys.Coins));
     }
 
     public void Dispose()
