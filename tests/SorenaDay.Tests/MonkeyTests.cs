@@ -21,6 +21,10 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     {
         { SorenaGame.MainMenu, null },
         { SorenaGame.Gameplay, 2 },
+        { SorenaGame.Gameplay, 3 },
+        { SorenaGame.Gameplay, 4 },
+        { SorenaGame.Gameplay, 5 },
+        { SorenaGame.Gameplay, 6 },
         { SorenaGame.Gameplay, 7 },
         { SorenaGame.Gameplay, 8 },
         { SorenaGame.Gameplay, 9 },

@@ -37,8 +37,9 @@ internal static class SchoolBagBuilder
         crying.Name = "Child";
         crying.Transform.Position = Spots.BabyMat.Position;
         crying.Transform.Rotation = Spots.BabyMat.Rotation;
-        var carriedBaby = LevelKit.Carried(ctx, player, (s, _, p) => People.BuildBaby(s, p), "PlayerChild");
-        carriedBaby.Name = "PlayerChild";
+        // Not "PlayerChild": the bedtime level's baby hangs on the same carry point under that name.
+        var carriedBaby = LevelKit.Carried(ctx, player, (s, _, p) => People.BuildBaby(s, p), "CarriedBaby");
+        carriedBaby.Name = "CarriedBaby";
         carriedBaby.Transform.LocalPosition = new Vector3(0f, -0.02f, 0.04f);
 
         // Created in step order: while the baby's and the cot's zones both wait, the arrow and the autopilot follow the
