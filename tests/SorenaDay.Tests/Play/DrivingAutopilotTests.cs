@@ -20,11 +20,17 @@ public sealed class DrivingAutopilotTests
         return zone;
     }
 
-    [Fact]
-    public void The_autopilot_drives_from_the_driveway_to_the_shop_parking_and_back_through_the_driving_controls()
+    /// <summary>How long the traffic has been going round before the drive starts, so the car meets it at other places.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(4f)]
+    [InlineData(9f)]
+    [InlineData(13f)]
+    public void The_autopilot_drives_from_the_driveway_to_the_shop_parking_and_back_through_the_driving_controls(float trafficStart)
     {
         var f = GameplayFixture.Start(2);
         f.Host.Frames(2);
+        f.Host.RunFor(trafficStart);
         // Switched to driving as the driving levels do it; the wake-up level's own zone is put away.
         f.Object("WakeTriggerObject").SetActive(false);
         var car = f.Scene.FindWithTag("Player2")!;
@@ -115,5 +121,49 @@ public sealed class WalkingAroundTheCarTests
         f.Host.Frames(2);
         Assert.NotEmpty(pilot.Path);
         Assert.All(pilot.Path, p => Assert.InRange(p.X, box.Min.X, box.Max.X));
+    }
+}
+
+public sealed class DrivingHomeFromTheShopTests
+{
+    /// <summary>Headings in the bay, and how long the traffic has been going round first (so it meets the car elsewhere).</summary>
+    [Theory]
+    [InlineData(0f, 0f)]    // nose into the bay, as it was driven in
+    [InlineData(180f, 0f)]  // nose to the street
+    [InlineData(90f, 0f)]   // across the bay
+    [InlineData(-60f, 0f)]
+    [InlineData(0f, 5f)]
+    [InlineData(0f, 11f)]
+    [InlineData(180f, 8f)]
+    [InlineData(0f, 17f)]
+    public void The_autopilot_drives_home_from_the_shop_bay_whichever_way_the_car_stands_and_wherever_the_traffic_is(float yaw, float trafficStart)
+    {
+        var f = GameplayFixture.Start(2);
+        f.Host.Frames(2);
+        f.Host.RunFor(trafficStart);
+        f.Object("WakeTriggerObject").SetActive(false);
+        var car = f.Scene.FindWithTag("Player2")!;
+        var controller = car.GetComponent<VehicleController>()!;
+        car.Transform.Position = Spots.SupermarketParking.Position;
+        car.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
+        f.Player.SetActive(false);
+        f.Object("Joystick").SetActive(false);
+        controller.Enabled = true;
+        f.Object("Car_control").SetActive(true);
+        var home = f.Scene.Create("home");
+        home.Transform.Position = Spots.HomeDriveway.Position;
+        home.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(4f, 2f, 5.5f), Center = new Vector3(0, 1f, 0) });
+        f.Scene.Create("home Dir", home).Tag = "Dir";
+
+        var pilot = Autoplay.Attach(f.Engine, new AutoplayOptions { Report = null, QuitAfterLevel = false });
+        var trace = new List<string>();
+        bool arrived = f.Host.RunUntil(() =>
+        {
+            var p = car.Transform.Position;
+            if (f.Engine.Time.FrameCount % 30 == 0) trace.Add($"{f.Engine.Time.Now:0.0}: {p.X:0.0},{p.Z:0.0} v {controller.Speed:0.0} yaw {car.Transform.EulerAngles.Y:0} {pilot.DrivingState}");
+            return home.GetComponent<Collider>()!.Overlaps(car.GetComponent<BoxCollider>()!) && MathF.Abs(controller.Speed) < 0.2f;
+        }, 60 * 50);
+        Assert.True(arrived, $"standing at {yaw}° it never got home:\n" + string.Join("\n", trace));
+        Assert.Empty(f.Engine.Errors);
     }
 }

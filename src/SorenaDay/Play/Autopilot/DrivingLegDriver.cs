@@ -114,7 +114,7 @@ internal sealed class DrivingLegDriver
             pedalSpeed = MathF.Min(pedalSpeed, CornerSpeed(pos));
             pedalSpeed = MathF.Min(pedalSpeed, MathF.Max(1.6f, MathF.Sqrt(2f * Comfort * MathF.Max(0f, toGoal - 1f))));
             if (inZone && toGoal < 1.5f) pedalSpeed = 0f;
-            if (TrafficAhead(t.Position, forward, right, car.Speed))
+            if (TrafficAhead(t.Position, forward, right, car.Speed) || MustYield(t.Position, forward))
             {
                 pedalSpeed = 0f;
                 State = "waiting for traffic";
@@ -260,6 +260,28 @@ internal sealed class DrivingLegDriver
             }
         }
         return ahead;
+    }
+
+    /// <summary>
+    /// At the pavement, about to go out onto the road: wait while a traffic car comes along either lane toward where
+    /// we would cross, rather than pull out in front of it (it would stop for us, and we for it).
+    /// </summary>
+    private bool MustYield(Vector3 pos, Vector3 forward)
+    {
+        if (pos.Z < StreetRoute.MouthZ - 1.2f || pos.Z > StreetRoute.LotEdgeZ + 2f || forward.Z > -0.2f) return false;
+        foreach (var mover in _traffic)
+        {
+            if (!mover.SceneObject.ActiveInHierarchy || mover.IsPaused) continue;
+            var p = Flat(mover.Transform.Position);
+            var dir = Flat(mover.Transform.Forward);
+            if (dir.LengthSquared() < 1e-4f) continue;
+            dir = Vector3.Normalize(dir);
+            // Only cars driving along the street (not those turning at its ends), coming toward our x.
+            if (MathF.Abs(dir.X) < 0.8f) continue;
+            float toUs = (pos.X - p.X) * MathF.Sign(dir.X);
+            if (toUs > -3.5f && toUs < 24f) return true;
+        }
+        return false;
     }
 
     private static Vector3 GoalPoint(SceneObject zone)
