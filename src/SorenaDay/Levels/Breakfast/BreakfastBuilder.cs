@@ -27,6 +27,9 @@ internal static class BreakfastBuilder
         var cookerZone = LevelKit.Zone(ctx, "IstobjectTrigger", "Cook", Spots.Cooker.Position + new Vector3(0.15f, 0f, 0f), new Vector3(0.7f, 2f, 0.7f));
         var tableZone = LevelKit.Zone(ctx, "SecondobjectTrigger", "Cook1", Spots.DiningTable.Position + new Vector3(-0.25f, 0f, 0f), new Vector3(0.5f, 2f, 1.0f));
         tableZone.SetActive(false);
+        // She turns to the pan, then to the table.
+        cookerZone.AddComponent(new ArrivalFacing { Yaw = Spots.Cooker.Yaw ?? 90f });
+        tableZone.AddComponent(new ArrivalFacing { Yaw = Spots.DiningTable.Yaw ?? -90f });
         var marker = LevelKit.Marker(ctx, "Waikobject", Spots.Cooker);
         LevelKit.Trail(ctx, "Waikobject Footsteps", [new(0.6f, 0f, 3.0f), new(3.0f, 0f, 3.0f), new(7.8f, 0f, 1.9f)], shown: true)
             .Transform.SetParent(marker.Transform, keepWorld: true);

@@ -17,6 +17,9 @@ internal static class DogBuilder
     // Tommy sits beside his bowl, facing it, so he eats from it once it is filled.
     private static readonly Vector3 DogPlace = Spots.DogBowl.Position + new Vector3(-0.5f, 0f, 0f);
 
+    // Where she stands to fill the bowl, facing it.
+    private static readonly Spot AtBowl = new(nameof(AtBowl), Spots.DogStand.Position.X - 0.1f, Spots.DogStand.Position.Z - 0.25f, -115f);
+
     public static void Build(LevelContext ctx)
     {
         var (scene, level) = (ctx.Scene, ctx.Level);
@@ -38,8 +41,8 @@ internal static class DogBuilder
         bowlFood.SetActive(false);
 
         // Each ring waits with its zone; the dog's zone is by the bowl, clear of the kennel.
-        var foodZone = Zone(ctx, "IstobjectTrigger", "Food", Spots.DogFoodSide, new Vector3(0.9f, 2f, 0.9f));
-        var dogZone = Zone(ctx, "SecondobjectTrigger", "Food1", Spots.DogStand.Position + new Vector3(-0.1f, 0f, -0.25f), new Vector3(0.8f, 2f, 0.8f));
+        var foodZone = LevelKit.MarkedZone(ctx, "IstobjectTrigger", "Food", Spots.DogFoodSide, new Vector3(0.9f, 2f, 0.9f));
+        var dogZone = LevelKit.MarkedZone(ctx, "SecondobjectTrigger", "Food1", AtBowl, new Vector3(0.8f, 2f, 0.8f));
         dogZone.SetActive(false);
 
         var trail = LevelKit.Trail(ctx, "FootStep1", [new(0.4f, 0f, 6.6f), new(0.5f, 0f, 3.0f), new(0.9f, 0f, 1.7f)], shown: true);
@@ -56,13 +59,6 @@ internal static class DogBuilder
             Fade = ctx.Hud.Fade,
             TrailToFood = trail,
         });
-    }
-
-    private static SceneObject Zone(LevelContext ctx, string name, string tag, Vector3 feet, Vector3 size)
-    {
-        var zone = LevelKit.Zone(ctx, name, tag, feet, size);
-        LevelKit.Marker(ctx, name + " Marker", feet).Transform.SetParent(zone.Transform, keepWorld: true);
-        return zone;
     }
 
     // A low white shelf against the front wall, beside the door, with a pair of shoes under the food.

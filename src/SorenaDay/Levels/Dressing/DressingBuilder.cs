@@ -46,6 +46,10 @@ internal static class DressingBuilder
         var husbandZone = LevelKit.Zone(ctx, "ThirdobjectTrigger", "Cloth2", AtHusband, new Vector3(0.8f, 2f, 0.6f));
         childZone.SetActive(false);
         husbandZone.SetActive(false);
+        // Reaching each, she turns to the cupboard, to the child, to the husband.
+        cupboardZone.AddComponent(new ArrivalFacing { Yaw = Spots.Cupboard.Yaw ?? -90f });
+        childZone.AddComponent(new ArrivalFacing { Yaw = 0f });
+        husbandZone.AddComponent(new ArrivalFacing { Yaw = 0f });
 
         // Each marker brings the footprints of the way to it, through the doorways.
         var cupboardMarker = Marker(ctx, "Waikobject", Spots.Cupboard, [Spots.PlayerStart.Position + new Vector3(-0.6f, 0f, 0f), Spots.Cupboard.Position + new Vector3(0.7f, 0f, 0f)]);

@@ -12,8 +12,8 @@ namespace SorenaDay.Levels.SchoolBag;
 /// </summary>
 internal static class SchoolBagBuilder
 {
-    // In front of the child, between him and the front door's swing.
-    private static readonly Vector3 AtChild = new(0.1f, 0f, 1.9f);
+    // In front of the child, between him and the front door's swing, facing him.
+    private static readonly Spot AtChild = new(nameof(AtChild), 0.1f, 1.9f, 90f);
 
     public static void Build(LevelContext ctx)
     {
@@ -44,10 +44,10 @@ internal static class SchoolBagBuilder
 
         // Created in step order: while the baby's and the cot's zones both wait, the arrow and the autopilot follow the
         // first, the baby's. Each ring waits with its zone.
-        var bagZone = Zone(ctx, "IstobjectTrigger", "Bag", Spots.SchoolBagSide, new Vector3(1.0f, 2f, 1.0f));
-        var childZone = Zone(ctx, "SecondobjectTrigger", "Bag1", AtChild, new Vector3(1.0f, 2f, 1.0f));
-        var babyZone = Zone(ctx, "ThirdobjectTrigger", "Child", Spots.BabyMatSide, new Vector3(1.0f, 2f, 0.8f));
-        var cotZone = Zone(ctx, "FourthobjectTrigger", "Child1", Spots.CotSide, new Vector3(1.0f, 2f, 0.8f));
+        var bagZone = LevelKit.MarkedZone(ctx, "IstobjectTrigger", "Bag", Spots.SchoolBagSide, new Vector3(1.0f, 2f, 1.0f));
+        var childZone = LevelKit.MarkedZone(ctx, "SecondobjectTrigger", "Bag1", AtChild, new Vector3(1.0f, 2f, 1.0f));
+        var babyZone = LevelKit.MarkedZone(ctx, "ThirdobjectTrigger", "Child", Spots.BabyMatSide, new Vector3(1.0f, 2f, 0.8f));
+        var cotZone = LevelKit.MarkedZone(ctx, "FourthobjectTrigger", "Child1", Spots.CotSide, new Vector3(1.0f, 2f, 0.8f));
         childZone.SetActive(false);
         babyZone.SetActive(false);
         cotZone.SetActive(false);
@@ -76,12 +76,5 @@ internal static class SchoolBagBuilder
             TextNote = ctx.Hud.Note,
             Fade = ctx.Hud.Fade,
         });
-    }
-
-    private static SceneObject Zone(LevelContext ctx, string name, string tag, Vector3 feet, Vector3 size)
-    {
-        var zone = LevelKit.Zone(ctx, name, tag, feet, size);
-        LevelKit.Marker(ctx, name + " Marker", feet).Transform.SetParent(zone.Transform, keepWorld: true);
-        return zone;
     }
 }
