@@ -248,6 +248,8 @@ public sealed class SightCut
         if (len2 < 1e-6f) return false;
         float t = Vector3.Dot(p - Eye, axis) / len2;
         if (t <= 0f || t >= 1f) return false;
+        var fromTarget = p - Target;
+        if (fromTarget.X * -axis.X + fromTarget.Z * -axis.Z <= 0f) return false;
         float r = EyeRadius + (TargetRadius - EyeRadius) * t;
         return Vector3.DistanceSquared(p, Eye + axis * t) < r * r;
     }

@@ -63,7 +63,9 @@ internal sealed class LitShader : IDisposable
             {
                 vec3 rel = worldPos - cutEye;
                 float t = dot(rel, cutAxis) / max(dot(cutAxis, cutAxis), 1e-6);
-                if (t > 0.0 && t < 1.0 && length(rel - cutAxis * t) < mix(cutShape.x, cutShape.y, t)) discard;
+                // Only on the camera's side of her: a wall behind her hides nothing.
+                vec2 fromTarget = (worldPos - cutEye - cutAxis).xz;
+                if (t > 0.0 && t < 1.0 && dot(fromTarget, -cutAxis.xz) > 0.0 && length(rel - cutAxis * t) < mix(cutShape.x, cutShape.y, t)) discard;
             }
             finalColor = shade;
         }

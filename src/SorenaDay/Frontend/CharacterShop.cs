@@ -2,6 +2,7 @@ using System.Globalization;
 using SorenaDay.Ads;
 using SorenaDay.Engine;
 using SorenaDay.Play;
+using SorenaDay.Props;
 
 namespace SorenaDay.Frontend;
 
@@ -131,6 +132,8 @@ public class CharacterShop : Behaviour
 
     private void ShowOffer()
     {
+        // Each character is first seen whole, however close the last one was looked at.
+        RotatingCamera.GetComponent<ShopOrbitCamera>()?.ResetZoom();
         bool owned = Engine.Store.GetInt(PrefKeys.Car(_current)) > 0;
         Log("character " + Number(_current) + (owned ? ": owned" : ": price " + Number(_prices[_current])));
         if (!owned)

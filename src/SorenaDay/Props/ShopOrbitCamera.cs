@@ -21,6 +21,14 @@ public class ShopOrbitCamera : Behaviour
     public float StartYaw = -15f;
     public float TargetHeight;
 
+    /// <summary>
+    /// How much higher than <see cref="TargetHeight"/> the camera aims when zoomed all the way in, so that a closer view
+    /// moves the figure down the screen instead of pushing her face up under the title.
+    /// </summary>
+    public float ZoomedInAimRaise;
+
+    private float _startDistance = float.NaN;
+
     private float _yaw;
     private float _pitch;
     private float _lastPinch;
@@ -33,7 +41,29 @@ public class ShopOrbitCamera : Behaviour
     /// <summary>The last single touch that turned the camera.</summary>
     internal Touch LastTouch => _lastTouch;
 
-    protected override void OnFirstRun() => StartSequence(StartUp());
+    protected override void OnFirstRun()
+    {
+        if (float.IsNaN(_startDistance)) _startDistance = Distance;
+        StartSequence(StartUp());
+    }
+
+    /// <summary>Back to the distance it started at (each character is first seen the same way).</summary>
+    public void ResetZoom()
+    {
+        if (!float.IsNaN(_startDistance)) Distance = _startDistance;
+    }
+
+    /// <summary>The height above the target that is looked at, at the present zoom.</summary>
+    internal float AimHeight
+    {
+        get
+        {
+            float start = float.IsNaN(_startDistance) ? Distance : _startDistance;
+            if (ZoomedInAimRaise == 0f || start <= MinDistance) return TargetHeight;
+            float inward = Math.Clamp((start - Distance) / (start - MinDistance), 0f, 1f);
+            return TargetHeight + ZoomedInAimRaise * inward;
+        }
+    }
 
     private IEnumerator<Wait> StartUp()
     {
@@ -52,7 +82,8 @@ public class ShopOrbitCamera : Behaviour
         if (!CanDrag || Target is null || GetComponent<Camera>() is null) return;
         var input = Engine.Input;
 
-        Distance += input.Scroll * Distance;
+        // The wheel turned up (away from the player) brings the camera in, as in every viewer.
+        Distance -= input.Scroll * Distance;
         Distance = Math.Clamp(Distance, MinDistance, Math.Max(MinDistance, MaxDistance));
 
         int count = input.TouchCount;
@@ -83,7 +114,7 @@ public class ShopOrbitCamera : Behaviour
         _pitch = ClampAngle(_pitch, MinPitch, MaxPitch);
         var rotation = MathUtil.Euler(_pitch, _yaw, 0f);
         var t = Target.Position;
-        var goal = Vector3.Transform(new Vector3(0f, 0f, -Distance), rotation) + new Vector3(t.X, t.Y + TargetHeight, t.Z);
+        var goal = Vector3.Transform(new Vector3(0f, 0f, -Distance), rotation) + new Vector3(t.X, t.Y + AimHeight, t.Z);
         Transform.Position = MathUtil.Lerp(Transform.Position, goal, FollowSpeed);
         Transform.Rotation = rotation;
     }

@@ -115,7 +115,8 @@ internal static class GameplayScene
     private static void MakePlayer(SceneObject character, Hud hud)
     {
         character.Tag = "Player";
-        character.AddComponent(new SphereCollider { Radius = 0.3f, Center = new Vector3(0, 0.55f, 0) });
+        // As wide as her shoulders and swinging arms, so she never sinks into a door frame she brushes past.
+        character.AddComponent(new SphereCollider { Radius = 0.35f, Center = new Vector3(0, 0.55f, 0) });
         character.AddComponent(new RigidBody { FreezeRotation = true });
         character.AddComponent(new CharacterController { Stick = hud.Joystick });
         character.AddComponent<ZoneContactRelay>();

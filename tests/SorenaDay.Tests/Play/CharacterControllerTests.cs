@@ -25,7 +25,8 @@ public sealed class CharacterControllerTests
         var start = f.Player.Transform.Position;
         f.Host.Frames(30);
         var moved = f.Player.Transform.Position - start;
-        Assert.True(moved.Length() > 0.8f, $"moved {moved}");
+        // The hallway is 2.5 m wide: she walks most of the way across before its wall stops her.
+        Assert.True(moved.Length() > 0.7f, $"moved {moved}");
         Assert.True(Vector3.Dot(Vector3.Normalize(moved), right) > 0.95f, $"moved {moved}, camera right {right}");
         Assert.True(Vector3.Dot(f.Player.Transform.Forward, Vector3.Normalize(moved)) > 0.95f);
         Assert.True(f.Player.GetComponent<Animator>()!.Speed > 2f);

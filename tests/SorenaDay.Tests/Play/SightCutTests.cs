@@ -102,6 +102,8 @@ public sealed class SightCutTests
     [InlineData(0.9f, 1.5f, -2.5f, false)] // outside the cone there
     [InlineData(0f, 0.05f, -0.3f, false)] // the floor by her feet
     [InlineData(0f, 3f, -6f, false)] // behind the camera
+    [InlineData(0f, 2.1f, 0.3f, false)] // above her and beyond her, a wall behind her back
+    [InlineData(0.5f, 1.2f, -0.6f, true)] // at her shoulder on the camera's side
     public void The_cut_is_a_cone_from_the_eye_to_the_subject_above_the_floor(float x, float y, float z, bool cut)
     {
         var c = new SightCut

@@ -62,10 +62,11 @@ public sealed class CameraTests
     }
 
     [Theory]
-    [InlineData(8f, 0.1f, 8.8f)]
-    [InlineData(8f, 1f, 10f)]
-    [InlineData(6f, -0.5f, 5f)]
-    public void The_scroll_wheel_zooms_in_proportion_to_the_distance_within_the_limits(float start, float scroll, float expected)
+    [InlineData(8f, -0.1f, 8.8f)]
+    [InlineData(8f, -1f, 10f)]
+    [InlineData(6f, 0.5f, 5f)]
+    [InlineData(8f, 0.1f, 7.2f)]
+    public void The_scroll_wheel_zooms_in_proportion_to_the_distance_within_the_limits_wheel_up_bringing_it_in(float start, float scroll, float expected)
     {
         var r = OrbitRig(o => o.Distance = start);
         r.Input.AddScroll(scroll);

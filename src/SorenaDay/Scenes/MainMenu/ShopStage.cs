@@ -61,6 +61,7 @@ internal sealed class ShopStage
             MaxPitch = 40,
             // Aimed below the middle of the figure, so she stands clear of the price tag and the buy button.
             TargetHeight = 0.75f,
+            ZoomedInAimRaise = 0.45f,
             CanDrag = true,
             KeepsStartingYaw = false,
             StartYaw = OpeningYaw,
