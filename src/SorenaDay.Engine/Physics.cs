@@ -393,19 +393,6 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Whether a body's solid, turned and moved as given, may stand where it would: true unless it would overlap a solid it
-    /// does not already overlap, or overlap one more deeply than now. Tools and controllers can ask before they act.
-    /// </summary>
-    public bool CanPlace(RigidBody body, Vector3 offset, float turnDegrees = 0f)
-    {
-        var shape = SolidOf(body);
-        if (shape is null) return true;
-        var now = shape.WorldShape;
-        Gather(shape, body, offset.Length() + Reach(now, body.Transform.Position, turnDegrees), _scene.Colliders);
-        return Fits(now, now.Moved(body.Transform.Position, MathUtil.Euler(0f, turnDegrees, 0f), offset));
-    }
-
-    /// <summary>
     /// The first solid that <paramref name="shape"/> would newly overlap (or overlap more deeply) if its object stood at
     /// <paramref name="position"/> turned to <paramref name="rotation"/>; solids of its own body are ignored, and with
     /// <paramref name="bodiesOnly"/> so is the fixed world. For movers that place kinematic bodies themselves.
