@@ -18,6 +18,9 @@ public sealed class LevelScreenshotTests(VirtualDisplay display)
         { 4, "IstobjectTrigger", 3.0, "level-4-breakfast.png" },
         { 5, "ThirdobjectTrigger", 4.5, "level-5-baby.png" },
         { 6, "SecondobjectTrigger", 2.8, "level-6-dog.png" },
+        { 7, "IstobjectTrigger", 4.0, "level-7-dishes.png" },
+        { 8, "SecondobjectTrigger", 2.9, "level-8-trash.png" },
+        { 9, "ThirdobjectTrigger", 3.5, "level-9-bedtime.png" },
     };
 
     [LevelScreenshotTheory]

@@ -39,6 +39,8 @@ internal static class DishesBuilder
         stream.AddComponent(new MeshRenderer { Mesh = MeshFactory.Cylinder, Color = Color.Hex("#8fd3ffd0"), Unlit = true });
         var scattered = LevelKit.PropAt(ctx, (s, n, p) => PropModels.Books(s, n, p, scattered: true), "DummyBook", Spots.ScatteredBooks, 15f);
         var carried = LevelKit.Carried(ctx, ctx.Player, (s, n, p) => PropModels.Books(s, n, p), "PlayerBook");
+        // Gathered, the books are held out in both hands to the end (the table sets no flag for that).
+        LevelKit.HoldOut(carried, ctx.Player);
 
         var toSink = LevelKit.Trail(ctx, "FootSetp1", ToSink, shown: true);
         var toBooks = LevelKit.Trail(ctx, "FootSetp2", ToBooks);

@@ -29,6 +29,7 @@ internal static class LaundryBuilder
 
         var inSafe = LevelKit.PropAt(ctx, (s, n, p) => PropModels.Clothes(s, n, p, Color.Hex("#82e0aa")), "DummyCloth", Spots.SafeShelf, 90f);
         var basket = LevelKit.Carried(ctx, ctx.Player, (s, n, p) => PropModels.LaundryBasket(s, n, p), "PlayerBaskit");
+        LevelKit.HoldOut(basket, ctx.Player);
         var inMachine = LevelKit.PropAt(ctx, (s, n, p) => PropModels.Clothes(s, n, p, Color.Hex("#82e0aa")), "MachineCloth",
             Spots.MachineDrum.Position + new Vector3(0.05f, -0.12f, 0f), 90f, shown: false);
         inMachine.Transform.LocalScale = new Vector3(0.7f);

@@ -38,9 +38,11 @@ internal static class TrashBuilder
 
         var kitchenTrash = LevelKit.PropAt(ctx, PropModels.TrashBag, "DummyTrash", Spots.TrashBag, 20f);
         var carriedTrash = LevelKit.Carried(ctx, ctx.Player, PropModels.TrashBag, "PlayerTrash");
+        LevelKit.HoldOut(carriedTrash, ctx.Player);
         var trashAtBin = LevelKit.PropAt(ctx, PropModels.TrashBag, "DropTrash", Spots.TrashDrop, -30f, shown: false);
         trashAtBin.Transform.LocalScale = new Vector3(1.25f);
         var carriedClothes = LevelKit.Carried(ctx, ctx.Player, (s, n, p) => PropModels.Clothes(s, n, p), "PlayerCloth");
+        LevelKit.HoldOut(carriedClothes, ctx.Player);
         // The washed clothes lie in the drum behind the open porthole.
         var inMachine = LevelKit.PropAt(ctx, (s, n, p) => PropModels.Clothes(s, n, p, Color.Hex("#f7dc6f")), "DummyClothMachine",
             Spots.MachineDrum.Position + new Vector3(0.05f, -0.12f, 0f), 90f);
