@@ -44,6 +44,31 @@ public sealed class FirstTimeHintTests
     }
 
     [Fact]
+    public void While_the_driving_controls_show_the_hint_is_about_driving_until_the_car_has_gone_some_way()
+    {
+        var settings = new GameSettings { WalkingHintSeen = true };
+        var f = GameplayFixture.Start(2);
+        var hints = f.Object("HUD").GetComponent<FirstTimeHints>()!;
+        hints.Settings = settings;
+        f.Host.Frames(2);
+        Assert.Null(hints.Showing);
+
+        // As a driving level does: the controls shown, the car (Player2) moving.
+        f.Object("Car_control").SetActive(true);
+        f.Host.Frames();
+        Assert.Equal("drive", hints.Showing);
+        Assert.Contains("GAS", f.Object("First Time Hint Text").GetComponent<UiText>()!.Text, StringComparison.Ordinal);
+        var car = f.Scene.FindWithTag("Player2")!.Transform;
+        for (int i = 0; i < 60 && hints.Showing is not null; i++)
+        {
+            car.Position += new System.Numerics.Vector3(0.3f, 0, 0);
+            f.Host.Frames();
+        }
+        Assert.Null(hints.Showing);
+        Assert.True(settings.DrivingHintSeen);
+    }
+
+    [Fact]
     public void A_settings_file_that_cannot_be_read_is_not_overwritten_by_a_hint()
     {
         using var folder = new TempFolder();
