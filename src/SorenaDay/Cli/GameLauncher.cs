@@ -167,7 +167,7 @@ public static class GameLauncher
         engine.Audio.Muted = options.Mute;
         if (options.Size is { } size) engine.Screen.Resize(size.Width, size.Height);
 
-        SorenaGame.Install(engine, settings);
+        SorenaGame.Install(engine, settings, options.LevelOverrides);
         if (options.Demo) engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         if (options.Autoplay) Autoplay.Attach(engine);
         StartFirstScene(engine, options);

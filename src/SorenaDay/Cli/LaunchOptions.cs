@@ -55,4 +55,7 @@ public sealed record LaunchOptions
     /// <summary>Start on the street in the family car, ready to drive, with no chore.</summary>
     public bool TestDrive { get; init; }
     public bool ShowAds { get; init; }
+
+    /// <summary>Roster rows replaced, for tests only (no command-line option sets it): a whole run on any level.</summary>
+    internal IReadOnlyDictionary<int, Levels.LevelSlot>? LevelOverrides { get; init; }
 }

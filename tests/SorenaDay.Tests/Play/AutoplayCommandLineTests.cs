@@ -1,5 +1,6 @@
 using SorenaDay.Cli;
 using SorenaDay.Engine;
+using SorenaDay.Levels;
 
 namespace SorenaDay.Tests.Play;
 
@@ -13,7 +14,19 @@ public sealed class AutoplayCommandLineTests : IDisposable
     [InlineData(4, 0, "autoplay: slot 4 complete after ", ", coins 400")]
     [InlineData(5, 0, "autoplay: slot 5 complete after ", ", coins 400")]
     [InlineData(6, 0, "autoplay: slot 6 complete after ", ", coins 400")]
-    public void Headless_level_autoplay_prints_the_result_and_exits_with_its_status(int slot, int exit, string starts, string ends)
+    public void Headless_level_autoplay_prints_the_result_and_exits_with_its_status(int slot, int exit, string starts, string ends) =>
+        RunAndCheck(new LaunchOptions { DataDir = _folder, Headless = true, Level = slot, Autoplay = true }, exit, starts, ends);
+
+    [Fact]
+    public void Headless_autoplay_of_a_level_it_cannot_finish_exits_with_the_failed_status()
+    {
+        // Every slot has its chore now: a row with nothing to reach and five seconds stands in for one that cannot be done.
+        var empty = new Dictionary<int, LevelSlot> { [6] = new("Nothing to do", "Wait.", 5, _ => { }) };
+        RunAndCheck(new LaunchOptions { DataDir = _folder, Headless = true, Level = 6, Autoplay = true, LevelOverrides = empty },
+            GameLauncher.AutoplayFailedExitCode, "autoplay: slot 6 failed after 5.0 s of game time", ", coins 0");
+    }
+
+    private void RunAndCheck(LaunchOptions options, int exit, string starts, string ends)
     {
         var output = new StringWriter();
         var stdout = Console.Out;
@@ -21,7 +34,7 @@ public sealed class AutoplayCommandLineTests : IDisposable
         int status;
         try
         {
-            status = GameLauncher.Run(new LaunchOptions { DataDir = _folder, Headless = true, Level = slot, Autoplay = true });
+            status = GameLauncher.Run(options);
         }
         finally
         {
