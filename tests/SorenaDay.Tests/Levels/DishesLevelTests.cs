@@ -72,4 +72,20 @@ public sealed class DishesLevelTests
         Assert.True(f.Frozen() && f.Active("FootSetp2"));
         Assert.Empty(f.Engine.Errors);
     }
+
+    [Fact]
+    public void Reaching_a_zone_at_a_standing_spot_turns_her_to_face_the_chore()
+    {
+        var f = GameplayFixture.Start(Slot);
+        f.Host.Frames(5);
+        f.Player.Transform.Rotation = SorenaDay.Engine.MathUtil.Euler(0f, -90f, 0f);
+        f.StepInto(f.Object("IstobjectTrigger"));
+        // Held still at the sink, she turns at a person's pace (not in one frame) to face the counter.
+        f.Host.Frames(5);
+        float yaw = SorenaDay.Engine.MathUtil.Wrap360(f.Player.Transform.EulerAngles.Y);
+        Assert.InRange(yaw, 180f, 359f);
+        f.Host.Frames(30);
+        Assert.Equal(90f, SorenaDay.Engine.MathUtil.Wrap360(f.Player.Transform.EulerAngles.Y), 1f);
+        Assert.True(f.Frozen());
+    }
 }
