@@ -20,6 +20,17 @@ public sealed class Animator : Component
     /// <summary>Poses the object every frame from the state and parameters (procedural animation).</summary>
     public Action<Animator, float>? Driver { get; set; }
 
+    /// <summary>
+    /// Skips the driver while the object is out of the main camera's sight (a person in another room): nobody sees the
+    /// pose. The state and clocks run on, and the first frame back in sight poses it with all the time it missed.
+    /// </summary>
+    public bool PoseOnlyWhenSeen { get; set; }
+
+    /// <summary>Metres round the object's position that its pose may reach (for the sight test).</summary>
+    public float SightRadius { get; set; } = 2f;
+
+    private float _unposed;
+
     /// <summary>Named values the driver may read, such as walking speed.</summary>
     public float Speed { get; set; }
 
@@ -37,11 +48,18 @@ public sealed class Animator : Component
         StateTime = 0f;
     }
 
-    internal void Advance(float dt)
+    internal void Advance(float dt, bool seen = true)
     {
         if (!Enabled) return;
         StateTime += dt;
         Time += dt;
-        Driver?.Invoke(this, dt);
+        if (!seen && PoseOnlyWhenSeen)
+        {
+            _unposed += dt;
+            return;
+        }
+        float step = dt + _unposed;
+        _unposed = 0f;
+        Driver?.Invoke(this, step);
     }
 }

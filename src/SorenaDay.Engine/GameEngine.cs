@@ -187,11 +187,14 @@ public sealed class GameEngine : IDisposable
     private void AdvanceAnimation(Scene scene, float dt)
     {
         var anims = scene.Animators;
+        var sight = CameraSight.Of(scene.MainCamera, Screen.Size);
         for (int i = 0; i < anims.Count; i++)
         {
             if (!anims[i].SceneObject.ActiveInHierarchy) continue;
+            var a = anims[i];
+            bool seen = !a.PoseOnlyWhenSeen || sight.Sees(a.Transform.Position, a.SightRadius);
             // A faulty pose driver is reported like a behaviour's fault; it must not stop the frame.
-            try { anims[i].Advance(dt); }
+            try { a.Advance(dt, seen); }
             catch (Exception e) { ReportError(anims[i], "animation driver", e); }
         }
         var emitters = scene.Emitters;

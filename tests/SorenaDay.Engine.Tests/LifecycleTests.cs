@@ -62,6 +62,37 @@ public sealed class LifecycleTests
         Assert.Equal(2, lateFrames);
     }
 
+    [Fact]
+    public void A_pose_out_of_the_cameras_sight_waits_and_then_gets_all_the_time_it_missed()
+    {
+        var steps = new List<float>();
+        SceneObject camera = null!, person = null!;
+        var host = HeadlessScene.BuildHost(scene =>
+        {
+            camera = scene.Create("camera");
+            camera.AddComponent(new Camera());
+            person = scene.Create("person");
+            person.Transform.Position = new System.Numerics.Vector3(0, 0, -20); // behind the camera, which looks along +Z
+            person.AddComponent(new Animator { PoseOnlyWhenSeen = true, Driver = (_, dt) => steps.Add(dt) });
+        });
+        steps.Clear();
+        host.Frames(3);
+        Assert.Empty(steps);
+        var animator = person.GetComponent<Animator>()!;
+        Assert.True(animator.Time > 0f); // its clock ran on
+
+        camera.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f);
+        host.Frames(1);
+        Assert.Single(steps);
+        Assert.Equal(4f / 60f, steps[0], 3);
+
+        // Without a camera nobody decides what is seen: everyone is posed.
+        camera.SetActive(false);
+        person.Transform.Position = new System.Numerics.Vector3(0, 0, 50);
+        host.Frames(1);
+        Assert.Equal(2, steps.Count);
+    }
+
     private sealed class LateCounter(Action onLate) : Behaviour
     {
         protected internal override void OnLateFrame() => onLate();

@@ -213,6 +213,9 @@ public sealed class HumanRig
         var rig = new HumanRig(root, look, bed);
         var anim = root.AddComponent<Animator>();
         anim.Driver = rig.Drive;
+        // Someone in another room is not posed until the camera can see them.
+        anim.PoseOnlyWhenSeen = true;
+        anim.SightRadius = 2f * look.Scale;
         if (bed is { } b)
         {
             root.Transform.Position = b.Position;
