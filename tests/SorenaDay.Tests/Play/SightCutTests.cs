@@ -153,3 +153,41 @@ public sealed class SightCutTests
         return tMin > 0f ? tMin : null;
     }
 }
+
+public sealed class DoorFrameTests
+{
+    [Theory]
+    [InlineData(-7.0f, true)]
+    [InlineData(-6.66f, true)] // hugging the east jamb of the child's door
+    [InlineData(-7.34f, true)] // hugging the west jamb
+    [InlineData(-6.5f, false)] // walking into the east jamb: it stops her shoulders, not her middle
+    [InlineData(-7.5f, false)]
+    public void Walking_through_a_doorway_close_to_its_frame_she_never_sinks_into_it(float x, bool passes)
+    {
+        var f = GameplayFixture.Start(2);
+        f.Host.Frames(2);
+        var player = f.Player.Transform;
+        player.Position = new Vector3(x, player.Position.Y, 7.4f);
+        player.Rotation = MathUtil.Euler(0f, 0f, 0f);
+        f.Scene.FindAny("Main Camera")!.GetComponent<FollowCamera>()!.SnapBehind();
+        f.Host.Frames(2);
+
+        f.Host.Input.KeyDown(Key.W);
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 240; i++)
+        {
+            f.Host.Frames();
+            var p = player.Position;
+            // The jambs: the wall along z 8.5 (0.16 thick) either side of the hole x −7.7..−6.3.
+            foreach (float edge in new[] { -6.3f, -7.7f })
+            {
+                float dx = edge == -6.3f ? MathF.Max(0f, edge - p.X) : MathF.Max(0f, p.X - edge);
+                float dz = MathF.Max(0f, MathF.Abs(p.Z - 8.5f) - 0.08f);
+                nearest = MathF.Min(nearest, MathF.Sqrt(dx * dx + dz * dz));
+            }
+        }
+        f.Host.Input.KeyUp(Key.W);
+        if (passes) Assert.True(player.Position.Z > 9f, $"she did not get through the door (z {player.Position.Z:0.00})");
+        Assert.True(nearest > 0.32f, $"her middle came {nearest:0.00} m from a door frame: her shoulders were in it");
+    }
+}
