@@ -66,4 +66,35 @@ public sealed class StreetTrafficTests
             }
         }
     }
+
+    [Fact]
+    public void She_steps_into_the_road_in_front_of_a_car_and_it_honks_and_waits_until_she_steps_back()
+    {
+        var f = GameplayFixture.Start(2);
+        f.Host.Frames(2);
+        // A car driving east on the near lane, well before the street's end.
+        SceneObject? car = null;
+        Assert.True(f.Host.RunUntil(() =>
+        {
+            car = f.Scene.Objects.FirstOrDefault(o => o.GetComponent<PathMover>() is not null
+                && o.Transform.Forward.X > 0.99f && o.Transform.Position.X is > -50f and < 60f);
+            return car is not null;
+        }, 60 * 30));
+        var mover = car!.GetComponent<PathMover>()!;
+        var traffic = car.GetComponentInChildren<TrafficCar>()!;
+        f.Player.Transform.Position = car.Transform.Position + new Vector3(5.5f, 0, 0);
+        f.Host.Frames(2);
+        Assert.False(traffic.Walk);
+        Assert.True(mover.IsPaused);
+        Assert.Single(f.Engine.Audio.Played, p => p.Clip == SorenaDay.Assets.GameSounds.Horn.Name && p.Source == "horn");
+        var at = car.Transform.Position;
+        f.Host.RunFor(2f);
+        Assert.Equal(at, car.Transform.Position);
+
+        f.Player.Transform.Position = new Vector3(at.X + 5.5f, 0, -10.3f); // back on the pavement
+        f.Host.Frames(2);
+        Assert.True(traffic.Walk);
+        f.Host.RunFor(1f);
+        Assert.True(car.Transform.Position.X > at.X + 5f);
+    }
 }
