@@ -21,12 +21,19 @@ internal static class Texts
     {
         public const string Name = "Grocery drive";
         public const string Instruction = "Sorena, hurry up! Go to the shopping market and buy some food for your family.";
+        public const string DriveNote = "Sorena, go to the grocery shop and buy some food for breakfast.";
+        public const string InsideNote = "Go inside the store and ask where to find the groceries you want to buy.";
+        public const string TalkNote = "Please tell me more about it.";
     }
 
     public static class Supermarket
     {
         public const string Name = "Supermarket";
         public const string Instruction = "Now, Sorena, collect the food you want for breakfast.";
+        public const string CollectNote = "Collect the food for your family.";
+        public const string BillNote = "Pay the bill at the cash counter.";
+        public const string CarNote = "Now go to the car.";
+        public const string HomeNote = "Drive home, your family is waiting.";
     }
 
     public static class WakeUp

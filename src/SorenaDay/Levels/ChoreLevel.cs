@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using SorenaDay.Engine;
+using SorenaDay.Platform;
 using SorenaDay.Play;
 using SorenaDay.Ui;
 
@@ -89,6 +90,25 @@ public abstract class ChoreLevel : Behaviour
     /// <summary>Makes the rigid body of the object with that tag kinematic (the car at home, tagged "Player2").</summary>
     protected void FreezeTagged(string tag) =>
         Freeze(SceneObject.Scene.FindWithTag(tag) ?? throw new InvalidOperationException($"{GetType().Name}: no active object is tagged \"{tag}\""), true);
+
+    /// <summary>
+    /// Freezes the active object with that tag or, when none is active, <paramref name="fallback"/> with one log line: a
+    /// level whose last step freezes the arriving car must always be able to finish.
+    /// </summary>
+    protected void FreezeTagged(string tag, SceneObject? fallback, [CallerArgumentExpression(nameof(fallback))] string field = "")
+    {
+        if (SceneObject.Scene.FindWithTag(tag) is { } tagged)
+        {
+            Freeze(tagged, true);
+            return;
+        }
+        Log($"{GetType().Name}: no active object is tagged \"{tag}\"; freezing {field} instead");
+        Freeze(fallback, true, field);
+    }
+
+    /// <summary>Switches on the vehicle controller of a field's object (the car): it drives while its controls are shown.</summary>
+    protected static void EnableVehicleController(SceneObject? obj, [CallerArgumentExpression(nameof(obj))] string field = "") =>
+        (Need(obj, field).GetComponent<VehicleController>() ?? throw new InvalidOperationException($"{field} has no vehicle controller")).Enabled = true;
 
     /// <summary>Makes the rigid body of a field's object kinematic (the car).</summary>
     protected static void Freeze(SceneObject? obj, bool kinematic = true, [CallerArgumentExpression(nameof(obj))] string field = "") =>

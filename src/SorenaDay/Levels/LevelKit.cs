@@ -47,6 +47,70 @@ internal static class LevelKit
         return zone;
     }
 
+    /// <summary>Makes <paramref name="zone"/> reachable only by the body tagged <paramref name="tag"/>: "Player2" for a bay the car parks in.</summary>
+    public static SceneObject OnlyFor(SceneObject zone, string tag)
+    {
+        ArgumentNullException.ThrowIfNull(zone);
+        zone.AddComponent(new ReachableBy { ActorTag = tag });
+        return zone;
+    }
+
+    /// <summary>
+    /// A zone the family car parks in: reached by the driven car only ("Player2"), its whole bay outlined on the ground in
+    /// the markers' glow (as a child, so the outline shows exactly while the zone does), its checkpoint over the middle.
+    /// </summary>
+    public static SceneObject ParkingZone(LevelContext ctx, string name, string tag, Spot bay, Vector3 size)
+    {
+        var zone = OnlyFor(Zone(ctx, name, tag, bay.Position, size), DrivingRig.CarTag);
+        zone.Transform.Rotation = bay.Rotation;
+        var scene = ctx.Scene;
+        var outline = scene.Create(name + " Outline", zone);
+        const float Line = 0.16f;
+        float hx = size.X * 0.5f - Line * 0.5f, hz = size.Z * 0.5f - Line * 0.5f;
+        foreach (var (at, scale) in new[]
+        {
+            (new Vector3(-hx, 0.04f, 0f), new Vector3(Line, 0.03f, size.Z)), (new Vector3(hx, 0.04f, 0f), new Vector3(Line, 0.03f, size.Z)),
+            (new Vector3(0f, 0.04f, -hz), new Vector3(size.X, 0.03f, Line)), (new Vector3(0f, 0.04f, hz), new Vector3(size.X, 0.03f, Line)),
+        })
+        {
+            var side = scene.Create(name + " Outline Side", outline);
+            side.Transform.LocalPosition = at;
+            side.Transform.LocalScale = scale;
+            side.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box, Color = MarkerColor, Unlit = true });
+        }
+        var fill = scene.Create(name + " Outline Fill", outline);
+        fill.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        fill.Transform.LocalScale = new Vector3(size.X, 0.01f, size.Z);
+        fill.AddComponent(new MeshRenderer { Mesh = MeshFactory.Box, Color = MarkerColor.WithAlpha(0.18f), Unlit = true });
+        var sparkles = scene.Create(name + " Sparkles", outline);
+        sparkles.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        sparkles.AddComponent(new ParticleEmitter(128)
+        {
+            Kind = ParticleKind.Sparkle,
+            Color = Color.Lerp(MarkerColor, Color.White, 0.5f),
+            Rate = 50f,
+            Radius = MathF.Min(size.X, size.Z) * 0.5f,
+            ParticleSize = 0.09f,
+            Lifetime = 1.6f,
+        });
+        return zone;
+    }
+
+    /// <summary>
+    /// A prop built in advance in front of a person at the feet (a trolley to push), hidden until a step shows it: it moves
+    /// and turns with her. <paramref name="ahead"/> is how far in front of her feet the prop's origin stands.
+    /// </summary>
+    public static SceneObject Pushed(LevelContext ctx, SceneObject person, PropModel model, string name, float ahead = 0.85f, bool shown = false)
+    {
+        ArgumentNullException.ThrowIfNull(person);
+        ArgumentNullException.ThrowIfNull(model);
+        var prop = model(ctx.Scene, name, person);
+        prop.Transform.LocalPosition = new Vector3(0f, 0f, ahead);
+        prop.Transform.LocalRotation = Quaternion.Identity;
+        prop.SetActive(shown);
+        return prop;
+    }
+
     /// <summary>A footstep trail as a child of <paramref name="zone"/>: it leads there exactly while the zone is shown.</summary>
     public static SceneObject TrailTo(LevelContext ctx, SceneObject zone, string name, IReadOnlyList<Vector3> waypoints)
     {

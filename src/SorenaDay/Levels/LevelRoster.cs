@@ -4,7 +4,9 @@ using SorenaDay.Levels.Breakfast;
 using SorenaDay.Levels.Dishes;
 using SorenaDay.Levels.Dog;
 using SorenaDay.Levels.Dressing;
+using SorenaDay.Levels.GroceryDrive;
 using SorenaDay.Levels.SchoolBag;
+using SorenaDay.Levels.Shopping;
 using SorenaDay.Levels.Trash;
 using SorenaDay.Levels.WakeUp;
 
@@ -22,8 +24,8 @@ internal static class LevelRoster
 {
     public static IReadOnlyList<LevelSlot> Slots { get; } =
     [
-        new(Texts.Grocery.Name, Texts.Grocery.Instruction, 180, null),
-        new(Texts.Supermarket.Name, Texts.Supermarket.Instruction, 240, null),
+        new(Texts.Grocery.Name, Texts.Grocery.Instruction, 180, GroceryDriveBuilder.Build),
+        new(Texts.Supermarket.Name, Texts.Supermarket.Instruction, 240, ShoppingBuilder.Build),
         new(Texts.WakeUp.Name, Texts.WakeUp.Instruction, 120, WakeUpBuilder.Build),
         new(Texts.Dressing.Name, Texts.Dressing.Instruction, 150, DressingBuilder.Build),
         new(Texts.Breakfast.Name, Texts.Breakfast.Instruction, 150, BreakfastBuilder.Build),

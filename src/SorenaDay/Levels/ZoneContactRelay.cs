@@ -20,6 +20,8 @@ public sealed class ZoneContactRelay : Behaviour
     {
         // A parked or frozen car touching a zone must not run a step on its own.
         if (GetComponent<VehicleController>() is { IsDriven: false }) return;
+        // A zone meant for someone else (the parking bay for the car, the car door for her) is passed by.
+        if (other.SceneObject.GetComponent<ReachableBy>() is { } only && !string.Equals(only.ActorTag, SceneObject.Tag, StringComparison.Ordinal)) return;
         var level = LevelManager.Instance?.CurrentLevel;
         if (level is null || !level.ActiveInHierarchy) return;
         // Read before the step runs: the step hides its zone.
@@ -46,4 +48,10 @@ public sealed class ZoneContactRelay : Behaviour
 public sealed class ArrivalFacing : Component
 {
     public float Yaw;
+}
+
+/// <summary>On a zone: only the body with this tag reaches it ("Player2" for a parking bay, "Player" for a car door).</summary>
+public sealed class ReachableBy : Component
+{
+    public string ActorTag = "";
 }

@@ -61,6 +61,28 @@ public static class People
         Bottom = Bottom.Trousers, BottomColor = Color.Hex("#5f6a6a"), Shoes = Color.Hex("#3b2a20"), Lips = Color.Hex("#b5656b"),
     };
 
+    // The supermarket's staff wear the shop's red.
+    private static readonly Look s_cashier = new()
+    {
+        Skin = Color.Hex("#d9a27a"), Hair = Color.Hex("#5a3420"), HairStyle = HairStyle.Bob,
+        Top = Color.Hex("#d63c3c"), TopTrim = Color.Hex("#ffffff"), Bottom = Bottom.Trousers, BottomColor = Color.Hex("#2c3e50"),
+        Shoes = Color.Hex("#1c1c1c"), Lips = Color.Hex("#b5505a"),
+    };
+
+    private static readonly Look s_shopkeeper = new()
+    {
+        Scale = 1.03f, Build = 1.1f,
+        Skin = Color.Hex("#e8b995"), Hair = Color.Hex("#9a9a9a"), HairStyle = HairStyle.Short, Moustache = true,
+        Top = Color.Hex("#d63c3c"), TopTrim = Color.Hex("#fdfefe"), LongSleeves = true, Accent = Color.Hex("#1f3a5f"),
+        Bottom = Bottom.Trousers, BottomColor = Color.Hex("#3b3b3b"), Shoes = Color.Hex("#2b1d14"), Lips = Color.Hex("#b5656b"),
+    };
+
+    /// <summary>The supermarket's cashier, ~1.7 m, in the shop's red.</summary>
+    public static SceneObject BuildCashier(Scene scene, SceneObject? parent = null) => HumanRig.Build(scene, "Cashier", s_cashier, parent, null);
+
+    /// <summary>The shopkeeper at the information desk, ~1.75 m, in the shop's red with a tie.</summary>
+    public static SceneObject BuildShopkeeper(Scene scene, SceneObject? parent = null) => HumanRig.Build(scene, "Shopkeeper", s_shopkeeper, parent, null);
+
     /// <summary>
     /// Playable character <paramref name="index"/> (shop order; out of range picks the nearest) standing at the origin of a new
     /// object under <paramref name="parent"/>, ~1.7 m tall, with its Animator and driver; with a bed, asleep in it.

@@ -129,7 +129,14 @@ public static class PropModels
         foreach (float s in new[] { -1f, 1f }) b.BoxOn(s * 0.25f, 0.45f, 0.05f, new Vector3(0.02f, 0.45f, 0.75f), wire);
         b.BoxOn(0f, 0.45f, 0.42f, new Vector3(0.5f, 0.45f, 0.02f), wire);
         b.BoxOn(0f, 0.45f, -0.32f, new Vector3(0.5f, 0.45f, 0.02f), wire);
-        for (int i = 0; i < 4; i++) b.Box(new Vector3(0f, 0.55f + i * 0.1f, 0.05f), new Vector3(0.52f, 0.01f, 0.77f), Color.Hex("#95a5a6"));
+        // Wire rings round the basket (edges only, so the goods inside stay in sight).
+        for (int i = 0; i < 4; i++)
+        {
+            float y = 0.55f + i * 0.1f;
+            var ring = Color.Hex("#95a5a6");
+            foreach (float sx in new[] { -1f, 1f }) b.Box(new Vector3(sx * 0.26f, y, 0.05f), new Vector3(0.015f, 0.012f, 0.77f), ring);
+            foreach (float z in new[] { -0.33f, 0.43f }) b.Box(new Vector3(0f, y, z), new Vector3(0.52f, 0.012f, 0.015f), ring);
+        }
         foreach (float s in new[] { -1f, 1f })
         {
             b.Box(new Vector3(s * 0.22f, 0.25f, 0.05f), new Vector3(0.03f, 0.03f, 0.8f), wire);
@@ -141,15 +148,28 @@ public static class PropModels
             }
         }
         b.CylinderX(new Vector3(0f, 0.92f, -0.45f), 0.05f, 0.54f, red);
-        if (food)
-        {
-            var goods = new[] { "#e74c3c", "#f1c40f", "#27ae60", "#f39c12", "#ecf0f1", "#8e44ad" };
-            for (int i = 0; i < 6; i++)
-                b.BoxOn(-0.14f + (i % 3) * 0.14f, 0.47f, -0.12f + (i / 3) * 0.3f, new Vector3(0.12f, 0.16f + (i % 2) * 0.08f, 0.14f), Color.Hex(goods[i]));
-            b.Sphere(new Vector3(0.1f, 0.72f, 0.25f), new Vector3(0.16f), Color.Hex("#f4d03f"));
-            b.CylinderX(new Vector3(-0.08f, 0.68f, 0.1f), 0.1f, 0.3f, Color.Hex("#d4a055"));
-        }
+        if (food) Groceries(b);
         return Finish(scene, name, parent, b);
+    }
+
+    /// <summary>The groceries alone, as they lie in a <see cref="Trolley"/>'s basket (same origin): to show in a trolley being pushed.</summary>
+    public static SceneObject TrolleyGroceries(Scene scene, string name = "TrolleyGroceries", SceneObject? parent = null)
+    {
+        var b = new StaticBatch();
+        Groceries(b);
+        return Finish(scene, name, parent, b);
+    }
+
+    private static void Groceries(StaticBatch b)
+    {
+        var goods = new[] { "#e74c3c", "#f1c40f", "#27ae60", "#f39c12", "#ecf0f1", "#8e44ad" };
+        for (int i = 0; i < 6; i++)
+            b.BoxOn(-0.14f + (i % 3) * 0.14f, 0.47f, -0.12f + (i / 3) * 0.3f, new Vector3(0.12f, 0.16f + (i % 2) * 0.08f, 0.14f), Color.Hex(goods[i]));
+        b.Sphere(new Vector3(0.1f, 0.72f, 0.25f), new Vector3(0.16f), Color.Hex("#f4d03f"));
+        b.CylinderX(new Vector3(-0.08f, 0.68f, 0.1f), 0.1f, 0.3f, Color.Hex("#d4a055"));
+        // A milk carton and a loaf on top.
+        b.BoxOn(0.12f, 0.63f, -0.1f, new Vector3(0.1f, 0.22f, 0.1f), Color.Hex("#fdfefe"));
+        b.BoxOn(-0.1f, 0.63f, -0.2f, new Vector3(0.22f, 0.1f, 0.12f), Color.Hex("#c68642"));
     }
 
     /// <summary>Dirty dishes piled in a sink: plates with scraps, a mug and a pan with a spoon, 0.4 m across.</summary>

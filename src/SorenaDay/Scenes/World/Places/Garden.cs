@@ -15,6 +15,9 @@ public static partial class Spots
     /// <summary>Home again: the driveway where the car parks.</summary>
     public static readonly Spot HomeDriveway = new(nameof(HomeDriveway), 6f, -4.4f, 180f);
 
+    /// <summary>The driveway inside the gate, where a car coming home has arrived (its mouth on the street side).</summary>
+    public static readonly Spot DrivewayArrival = new(nameof(DrivewayArrival), 6f, -5.0f);
+
     /// <summary>In front of the kennel: where the dog lies and waits.</summary>
     public static readonly Spot Kennel = new(nameof(Kennel), Garden.KennelX, -5.75f, 0f);
 

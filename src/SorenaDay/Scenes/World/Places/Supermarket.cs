@@ -12,20 +12,38 @@ public static partial class Spots
     /// <summary>Beside the driver's door of a car parked in <see cref="SupermarketParking"/>.</summary>
     public static readonly Spot MarketCarDoorSide = new(nameof(MarketCarDoorSide), 72.15f, -5.0f, -90f);
 
+    /// <summary>The same bay with the car parked nose toward the street, ready to drive home.</summary>
+    public static readonly Spot MarketCarHomeward = new(nameof(MarketCarHomeward), 70.7f, -4.6f, 180f);
+
+    /// <summary>Beside the driver's door of a car parked in <see cref="MarketCarHomeward"/>, facing along it (a trolley pushed there stays clear of it).</summary>
+    public static readonly Spot MarketHomewardDoorSide = new(nameof(MarketHomewardDoorSide), 69.2f, -4.9f, 180f);
+
     /// <summary>Outside the supermarket's entrance, facing in.</summary>
     public static readonly Spot SupermarketEntrance = new(nameof(SupermarketEntrance), 75f, -2.3f, 0f);
-    public static readonly Spot MarketInside = new(nameof(MarketInside), 75f, 1.0f, 0f);
-    public static readonly Spot MarketTrolley = new(nameof(MarketTrolley), 78.8f, 0.6f, 0f);
 
-    /// <summary>In the middle aisle between the shelves of food.</summary>
-    public static readonly Spot MarketShelves = new(nameof(MarketShelves), 75f, 6.9f, 90f);
+    /// <summary>In the doorway, behind the bollards: no car reaches it.</summary>
+    public static readonly Spot MarketDoorway = new(nameof(MarketDoorway), 75f, -0.35f, 0f);
+
+    public static readonly Spot MarketInside = new(nameof(MarketInside), 75.4f, 1.0f, 60f);
+
+    /// <summary>At the end of the trolley bay, facing the first trolley.</summary>
+    public static readonly Spot MarketTrolley = new(nameof(MarketTrolley), 78.2f, 0.45f, 90f);
+
+    /// <summary>The first trolley of the bay (the floor under its middle).</summary>
+    public static readonly Spot MarketTrolleyBay = new(nameof(MarketTrolleyBay), 79.35f, 0.45f);
+
+    /// <summary>In the aisle between the shelves, facing the breakfast goods.</summary>
+    public static readonly Spot MarketShelves = new(nameof(MarketShelves), 70.8f, 6.9f, 0f);
 
     /// <summary>In front of the cash counter, facing the clerk.</summary>
     public static readonly Spot MarketCounter = new(nameof(MarketCounter), 70f, 2.45f, 180f);
-    public static readonly Spot MarketClerk = new(nameof(MarketClerk), 70f, 0.4f, 0f);
+    public static readonly Spot MarketClerk = new(nameof(MarketClerk), 70f, 0.35f, 0f);
 
     /// <summary>At the information desk at the back, where Sorena talks to the shop.</summary>
-    public static readonly Spot MarketTalk = new(nameof(MarketTalk), 80f, 11.0f, 0f);
+    public static readonly Spot MarketTalk = new(nameof(MarketTalk), 80f, 10.55f, 0f);
+
+    /// <summary>Behind the information desk, facing the customers.</summary>
+    public static readonly Spot MarketShopkeeper = new(nameof(MarketShopkeeper), 80f, 12.45f, 180f);
 }
 
 /// <summary>
@@ -39,6 +57,11 @@ internal static class Supermarket
     private static readonly Color Outside = Color.Hex("#f6f1e7");
     private static readonly Color Inside = Color.Hex("#fbfaf5");
     private static readonly Color Red = Color.Hex("#d63c3c");
+
+    /// <summary>Where the bollards stand before the doorway, the middle of the trolley bay and of the information desk.</summary>
+    public const float BollardZ = -1.5f, TrolleyBayZ = 0.45f, InfoDeskZ = 11.6f;
+
+    private static readonly string[] Drinks = ["#ecf0f1", "#f39c12", "#e74c3c", "#27ae60", "#f7dc6f", "#5dade2"];
 
     private static readonly string[] Products = ["#e74c3c", "#f39c12", "#f1c40f", "#27ae60", "#2980b9", "#8e44ad", "#ecf0f1", "#d35400", "#16a085"];
 
@@ -65,47 +88,110 @@ internal static class Supermarket
         // Floor tiles inside.
         w.Floor(66.13f, -0.87f, 83.87f, 12.87f, Color.Hex("#eceff2"), Color.Hex("#dde2e7"), 0.8f, tiles: true, top: 0.01f);
 
-        foreach (float z in new[] { 5.2f, 8.6f })
-            foreach (var (xa, xb) in new[] { (68f, 73.6f), (76.4f, 82f) })
-                Shelf(w, xa, xb, z, rng);
-        // Fridges along the back.
+        // Bollards in front of the doorway: people walk between them, a car cannot reach the door.
+        foreach (float x in new[] { 74.3f, 75.7f })
+        {
+            b.Cylinder(new Vector3(x, 0.45f, BollardZ), 0.22f, 0.9f, Charcoal);
+            b.Cylinder(new Vector3(x, 0.75f, BollardZ), 0.235f, 0.08f, Color.Hex("#f4d03f"));
+            w.SolidOn(x, BollardZ, new Vector3(0.24f, 0.9f, 0.24f));
+        }
+        b.Flat(new Vector3(75f, 0.02f, -0.35f), 2.2f, 0.9f, Color.Hex("#7f8c8d"));
+
+        // Two rows of double-sided shelves with a cross aisle; each run's top edge in the colour of its goods.
+        foreach (var (xa, xb, z, band) in new[] { (68f, 73.6f, 5.2f, "#27ae60"), (76.4f, 82f, 5.2f, "#e67e22"), (68f, 73.6f, 8.6f, "#2980b9"), (76.4f, 82f, 8.6f, "#8e44ad") })
+            Shelf(w, xa, xb, z, Color.Hex(band), rng);
+
+        // Fridges along the back: white cabinets, glass fronts, rows of bottles and cartons behind the glass.
         b.BoxOn(70f, 0f, 12.45f, new Vector3(7.5f, 2.0f, 0.8f), Color.Hex("#f4f6f7"));
-        b.BoxOn(70f, 0.3f, 12.04f, new Vector3(7.3f, 1.5f, 0.02f), Color.Hex("#aed6f1"));
+        for (int row = 0; row < 3; row++)
+            for (float x = 66.6f; x < 73.4f; x += 0.3f)
+            {
+                var c = Color.Hex(Drinks[rng.Next(Drinks.Length)]);
+                if (row == 1) b.BoxOn(x, 0.35f + row * 0.5f, 12.2f, new Vector3(0.2f, 0.32f, 0.2f), c);
+                else b.Cylinder(new Vector3(x, 0.52f + row * 0.5f, 12.2f), 0.16f, 0.34f, c);
+            }
+        // Door frames over the open fronts, so the drinks stay in sight.
+        for (float x = 66.3f; x <= 73.75f; x += 1.24f) b.BoxOn(x, 0.2f, 12.04f, new Vector3(0.05f, 1.7f, 0.04f), Steel);
+        b.Box(new Vector3(70f, 0.2f, 12.04f), new Vector3(7.5f, 0.06f, 0.05f), Steel);
+        b.Box(new Vector3(70f, 1.95f, 12.03f), new Vector3(7.5f, 0.12f, 0.04f), Color.Hex("#2d7dd2"));
         w.SolidOn(70f, 12.45f, new Vector3(7.5f, 2.0f, 0.8f));
-        // The fruit stand.
-        foreach (var (x, c) in new[] { (80.6f, "#e74c3c"), (81.6f, "#f39c12"), (82.6f, "#f1c40f") })
+
+        // The fruit and vegetable stand.
+        foreach (var (x, c) in new[] { (80.6f, "#e74c3c"), (81.6f, "#f39c12"), (82.6f, "#27ae60") })
         {
             b.BoxOn(x, 0f, 3.0f, new Vector3(0.9f, 0.7f, 0.9f), Color.Hex("#a0522d"));
-            for (int i = 0; i < 9; i++) b.Bead(new Vector3(x - 0.28f + (i % 3) * 0.28f, 0.8f, 2.72f + (i / 3) * 0.28f), new Vector3(0.24f), Color.Hex(c));
+            b.BoxOn(x, 0.7f, 3.0f, new Vector3(0.86f, 0.04f, 0.86f), Color.Hex("#7b3f1d"));
+            for (int i = 0; i < 9; i++) b.Bead(new Vector3(x - 0.28f + (i % 3) * 0.28f, 0.85f, 2.72f + (i / 3) * 0.28f), new Vector3(0.24f), Color.Hex(c));
         }
         w.SolidOn(81.6f, 3.0f, new Vector3(2.9f, 0.9f, 0.95f));
-        // The cash counter with its till.
+
+        // The trolley bay east of the doorway: two rails the trolleys stand between (the trolleys belong to the levels).
+        foreach (float z in new[] { TrolleyBayZ - 0.4f, TrolleyBayZ + 0.4f })
+        {
+            b.Box(new Vector3(81f, 0.95f, z), new Vector3(3.6f, 0.06f, 0.06f), Red);
+            foreach (float x in new[] { 79.25f, 82.75f }) b.BoxOn(x, 0f, z, new Vector3(0.07f, 0.95f, 0.07f), Steel);
+        }
+        b.Flat(new Vector3(81f, 0.015f, TrolleyBayZ), 3.6f, 0.9f, Color.Hex("#f4d03f"));
+        w.SolidOn(81f, TrolleyBayZ - 0.4f, new Vector3(3.6f, 1.0f, 0.1f));
+        w.SolidOn(81f, TrolleyBayZ + 0.4f, new Vector3(3.6f, 1.0f, 0.1f));
+        w.SolidOn(82.75f, TrolleyBayZ, new Vector3(0.1f, 1.0f, 0.9f));
+
+        // The cash counter: a belt toward the till, the till and its screen, a card reader, bags, and a sign over it.
         b.BoxOn(70f, 0f, 1.4f, new Vector3(3.0f, 0.9f, 0.8f), Color.Hex("#5d6d7e"));
-        b.BoxOn(70f, 0.9f, 1.4f, new Vector3(2.6f, 0.03f, 0.5f), Charcoal);
-        b.BoxOn(71.1f, 0.93f, 1.4f, new Vector3(0.45f, 0.3f, 0.35f), Color.Hex("#34495e"));
-        b.BoxOn(71.1f, 1.23f, 1.35f, new Vector3(0.35f, 0.22f, 0.05f), Color.Hex("#85c1e9"));
+        b.BoxOn(70f, 0.9f, 1.4f, new Vector3(3.0f, 0.03f, 0.8f), Color.Hex("#d5d8dc"));
+        b.BoxOn(69.3f, 0.93f, 1.55f, new Vector3(1.5f, 0.02f, 0.42f), Charcoal);
+        b.BoxOn(70.4f, 0.93f, 1.55f, new Vector3(0.05f, 0.06f, 0.42f), Color.Hex("#f4d03f"));
+        b.BoxOn(71.1f, 0.93f, 1.2f, new Vector3(0.45f, 0.3f, 0.35f), Color.Hex("#34495e"));
+        b.BoxOn(71.1f, 1.23f, 1.15f, new Vector3(0.35f, 0.22f, 0.05f), Color.Hex("#85c1e9"));
+        b.BoxOn(70.7f, 0.93f, 1.7f, new Vector3(0.12f, 0.05f, 0.18f), Color.Hex("#1b2631"));
+        for (int i = 0; i < 3; i++) b.BoxOn(68.75f + i * 0.14f, 0.93f, 1.2f, new Vector3(0.12f, 0.2f - i * 0.03f, 0.16f), Color.Hex(Products[i * 2]));
+        b.Box(new Vector3(71.45f, 1.6f, 1.4f), new Vector3(0.05f, 1.4f, 0.05f), Steel);
+        b.Box(new Vector3(71.45f, 2.45f, 1.4f), new Vector3(0.08f, 0.4f, 0.9f), Red);
+        b.Box(new Vector3(71.45f, 2.45f, 1.4f), new Vector3(0.09f, 0.12f, 0.6f), Paint);
         w.SolidOn(70f, 1.4f, new Vector3(3.0f, 1.0f, 0.8f));
-        // The information desk.
-        b.BoxOn(80f, 0f, 11.9f, new Vector3(2.4f, 1.0f, 0.7f), Red);
-        b.BoxOn(80f, 1.0f, 11.9f, new Vector3(2.5f, 0.04f, 0.8f), Paint);
-        w.SolidOn(80f, 11.9f, new Vector3(2.5f, 1.05f, 0.8f));
+
+        // The information desk at the back, with a sign board on the wall behind it.
+        b.BoxOn(80f, 0f, InfoDeskZ, new Vector3(2.4f, 1.0f, 0.7f), Red);
+        b.BoxOn(80f, 1.0f, InfoDeskZ, new Vector3(2.5f, 0.04f, 0.8f), Paint);
+        b.BoxOn(80.7f, 1.04f, InfoDeskZ + 0.1f, new Vector3(0.4f, 0.28f, 0.05f), Color.Hex("#85c1e9"));
+        b.Box(new Vector3(80f, 2.5f, 12.84f), new Vector3(2.6f, 0.6f, 0.04f), Red);
+        b.Box(new Vector3(80f, 2.5f, 12.82f), new Vector3(0.5f, 0.44f, 0.04f), Paint);
+        b.Box(new Vector3(80f, 2.55f, 12.81f), new Vector3(0.08f, 0.22f, 0.04f), Red);
+        b.Box(new Vector3(80f, 2.38f, 12.81f), new Vector3(0.08f, 0.06f, 0.04f), Red);
+        w.SolidOn(80f, InfoDeskZ, new Vector3(2.5f, 1.05f, 0.8f));
     }
 
-    // A double-sided shelf from xa to xb along X, three rows of products on each side.
-    private static void Shelf(WorldBuilder w, float xa, float xb, float z, Random rng)
+    // A double-sided shelf from xa to xb along X: a middle panel, three boards a side with goods on them, a coloured top edge.
+    private static void Shelf(WorldBuilder w, float xa, float xb, float z, Color band, Random rng)
     {
         var b = w.Batch;
         float xm = (xa + xb) * 0.5f, len = xb - xa;
-        b.BoxOn(xm, 0f, z, new Vector3(len, 1.7f, 0.9f), Color.Hex("#dfe6e9"));
-        b.BoxOn(xm, 1.7f, z, new Vector3(len, 0.05f, 0.95f), Color.Hex("#2d7dd2"));
+        var frame = Color.Hex("#dfe6e9");
+        b.BoxOn(xm, 0f, z, new Vector3(len, 1.7f, 0.12f), frame);
+        b.BoxOn(xm, 0f, z, new Vector3(len, 0.12f, 0.9f), Color.Hex("#b2bec3"));
+        foreach (float x in new[] { xa + 0.03f, xb - 0.03f }) b.BoxOn(x, 0f, z, new Vector3(0.06f, 1.74f, 0.9f), frame);
+        b.BoxOn(xm, 1.7f, z, new Vector3(len, 0.04f, 0.92f), Color.Hex("#f4f6f7"));
+        foreach (float side in new[] { -1f, 1f }) b.Box(new Vector3(xm, 1.68f, z + side * 0.455f), new Vector3(len, 0.1f, 0.03f), band);
         for (int level = 0; level < 3; level++)
             foreach (float side in new[] { -1f, 1f })
+            {
+                float bottom = 0.15f + level * 0.52f;
+                // The board, its lip with a price strip, then the goods standing back from the lip.
+                b.BoxOn(xm, bottom - 0.03f, z + side * 0.255f, new Vector3(len - 0.12f, 0.03f, 0.39f), frame);
+                b.Box(new Vector3(xm, bottom - 0.02f, z + side * 0.45f), new Vector3(len - 0.12f, 0.05f, 0.02f), Paint);
                 for (float x = xa + 0.15f; x < xb - 0.2f; x += 0.32f)
                 {
                     var c = Color.Hex(Products[rng.Next(Products.Length)]);
                     float ph = 0.22f + (float)rng.NextDouble() * 0.15f;
-                    b.BoxOn(x + 0.12f, 0.15f + level * 0.52f, z + side * 0.36f, new Vector3(0.26f, ph, 0.18f), c);
+                    if (rng.Next(3) == 0)
+                    {
+                        // Two bottles or jars instead of a box.
+                        foreach (float dx in new[] { 0.05f, 0.19f })
+                            b.Cylinder(new Vector3(x + dx, bottom + ph * 0.5f, z + side * 0.3f), 0.12f, ph, c);
+                    }
+                    else b.BoxOn(x + 0.12f, bottom, z + side * 0.28f, new Vector3(0.26f, ph, 0.22f), c);
                 }
+            }
         w.SolidOn(xm, z, new Vector3(len, 1.75f, 0.95f));
     }
 }
