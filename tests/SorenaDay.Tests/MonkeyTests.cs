@@ -20,6 +20,8 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     public static TheoryData<string, int?> Scenes => new()
     {
         { SorenaGame.MainMenu, null },
+        { SorenaGame.Gameplay, 0 },
+        { SorenaGame.Gameplay, 1 },
         { SorenaGame.Gameplay, 2 },
         { SorenaGame.Gameplay, 3 },
         { SorenaGame.Gameplay, 4 },
