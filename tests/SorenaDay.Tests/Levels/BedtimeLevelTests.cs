@@ -89,4 +89,19 @@ public sealed class BedtimeLevelTests
         Assert.Equal("Character" + shown, mom.Child(0).Name);
         Assert.Equal("Character" + LevelManager.SafeCharacterIndex(stored, 3), f.Manager.SelectedCharacter!.Name);
     }
+
+    [Fact]
+    public void Bedtime_is_lit_by_the_evening_sun_and_the_other_levels_keep_the_morning()
+    {
+        static float SunIntensity(GameplayFixture f) => f.Scene.Lights[0].Intensity;
+        var morning = GameplayFixture.Start(7);
+        var evening = GameplayFixture.Start(Slot);
+        Assert.True(SunIntensity(evening) < SunIntensity(morning));
+        Assert.NotEqual(morning.Scene.MainCamera!.Background, evening.Scene.MainCamera!.Background);
+        // Put away, the level gives the morning back.
+        float before = SunIntensity(morning);
+        evening.Object("Level " + Slot).SetActive(false);
+        Assert.Equal(before, SunIntensity(evening));
+        Assert.Equal(morning.Scene.MainCamera!.Background, evening.Scene.MainCamera!.Background);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SorenaDay.Assets;
 using SorenaDay.Engine;
+using SorenaDay.Props;
 using SorenaDay.Scenes;
 using SorenaDay.Scenes.World;
 
@@ -52,6 +53,15 @@ internal static class BedtimeBuilder
         People.BuildPlayable(scene, ctx.SelectedIndex, mom, Spots.MomSleep);
         mom.SetActive(false);
 
+        // The end of the day: a low, warm evening sun and a dusky sky.
+        level.AddComponent(new LevelDaylight
+        {
+            Sun = ctx.House.Sun,
+            Color = new Color(1f, 0.7f, 0.48f),
+            Ambient = new Color(0.5f, 0.48f, 0.62f),
+            Intensity = 0.55f,
+            Sky = Color.Hex("#e9a27c"),
+        });
         level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
         level.AddComponent(new BedtimeLevel
         {
