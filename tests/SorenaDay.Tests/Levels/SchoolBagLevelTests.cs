@@ -90,7 +90,8 @@ public sealed class SchoolBagLevelTests
 
         f.Host.Frames(20);
         long d = f.StepInto(l.CotZone!);
-        Assert.False(On(l.CotZone) || f.NoteShown);
+        Assert.False(On(l.CotZone) || f.NoteShown || On(l.CarriedBaby));
+        Assert.True(On(l.BabyInCot));
         f.At(d + 5 * Second, () => Assert.False(f.Completed()), () => Assert.True(f.Completed()));
         Assert.True(On(l.TrailToCot) && f.Flag("ChildPick"));
         Assert.Empty(f.Engine.Errors);
@@ -126,7 +127,7 @@ public sealed class SchoolBagLevelTests
         long d = f.StepInto(l.CotZone!);
         f.At(d + 5 * Second, () => Assert.False(f.Completed()), () => Assert.True(f.Completed()));
         Assert.True(On(l.CryingBaby));
-        Assert.False(On(l.CarriedBaby) || f.Frozen());
+        Assert.False(On(l.CarriedBaby) || On(l.BabyInCot) || f.Frozen());
     }
 
     [Fact]

@@ -41,6 +41,11 @@ internal static class SchoolBagBuilder
         var carriedBaby = LevelKit.Carried(ctx, player, (s, _, p) => People.BuildBaby(s, p), "CarriedBaby");
         carriedBaby.Name = "CarriedBaby";
         carriedBaby.Transform.LocalPosition = new Vector3(0f, -0.02f, 0.04f);
+        var inCot = People.BuildBaby(scene, level);
+        inCot.Name = "CotBaby";
+        inCot.Transform.Position = Spots.Cot;
+        inCot.Transform.Rotation = MathUtil.Euler(0f, -90f, 0f);
+        inCot.SetActive(false);
 
         // Created in step order: while the baby's and the cot's zones both wait, the arrow and the autopilot follow the
         // first, the baby's. Each ring waits with its zone.
@@ -69,6 +74,7 @@ internal static class SchoolBagBuilder
             ChildHeldBag = childBag,
             CarriedBaby = carriedBaby,
             CryingBaby = crying,
+            BabyInCot = inCot,
             TrailToBag = toBag,
             TrailToChild = toChild,
             TrailToBaby = toBaby,

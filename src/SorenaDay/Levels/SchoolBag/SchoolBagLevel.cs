@@ -6,7 +6,6 @@ namespace SorenaDay.Levels.SchoolBag;
 /// <summary>School bag and baby (slot 5): find the bag and give it to the child at the door, then take the crying baby to the cot.</summary>
 public class SchoolBagLevel : ChoreLevel
 {
-
     public SceneObject? BagZone;
     public SceneObject? ChildZone;
     public SceneObject? BabyZone;
@@ -16,6 +15,7 @@ public class SchoolBagLevel : ChoreLevel
     public SceneObject? ChildHeldBag;
     public SceneObject? CarriedBaby;
     public SceneObject? CryingBaby;
+    public SceneObject? BabyInCot;
     public SceneObject? TrailToBag;
     public SceneObject? TrailToChild;
     public SceneObject? TrailToBaby;
@@ -57,6 +57,12 @@ public class SchoolBagLevel : ChoreLevel
         {
             Hide(CotZone);
             HideNote(TextNote);
+            // She lays him down: the baby in her arms goes into the cot. Reached first, with empty arms, the cot stays empty.
+            if (CarriedBaby is { ActiveSelf: true })
+            {
+                Hide(CarriedBaby);
+                Show(BabyInCot);
+            }
             CompleteIn(5f);
         }),
     ];
