@@ -47,21 +47,22 @@ internal static class LevelKit
         return zone;
     }
 
-    /// <summary>Makes <paramref name="zone"/> reachable only by the body tagged <paramref name="tag"/>: "Player2" for a bay the car parks in.</summary>
-    public static SceneObject OnlyFor(SceneObject zone, string tag)
+    /// <summary>Makes <paramref name="zone"/> reachable only by <paramref name="actor"/>: the car for a bay it parks in, her for its door.</summary>
+    public static SceneObject OnlyFor(SceneObject zone, SceneObject actor)
     {
         ArgumentNullException.ThrowIfNull(zone);
-        zone.AddComponent(new ReachableBy { ActorTag = tag });
+        ArgumentNullException.ThrowIfNull(actor);
+        zone.AddComponent(new ReachableBy { Actor = actor });
         return zone;
     }
 
     /// <summary>
-    /// A zone the family car parks in: reached by the driven car only ("Player2"), its whole bay outlined on the ground in
+    /// A zone the family car parks in: reached by the driven car only, its whole bay outlined on the ground in
     /// the markers' glow (as a child, so the outline shows exactly while the zone does), its checkpoint over the middle.
     /// </summary>
     public static SceneObject ParkingZone(LevelContext ctx, string name, string tag, Spot bay, Vector3 size)
     {
-        var zone = OnlyFor(Zone(ctx, name, tag, bay.Position, size), DrivingRig.CarTag);
+        var zone = OnlyFor(Zone(ctx, name, tag, bay.Position, size), ctx.FamilyCar);
         zone.Transform.Rotation = bay.Rotation;
         var scene = ctx.Scene;
         var outline = scene.Create(name + " Outline", zone);

@@ -21,7 +21,7 @@ public sealed class ZoneContactRelay : Behaviour
         // A parked or frozen car touching a zone must not run a step on its own.
         if (GetComponent<VehicleController>() is { IsDriven: false }) return;
         // A zone meant for someone else (the parking bay for the car, the car door for her) is passed by.
-        if (other.SceneObject.GetComponent<ReachableBy>() is { } only && !string.Equals(only.ActorTag, SceneObject.Tag, StringComparison.Ordinal)) return;
+        if (other.SceneObject.GetComponent<ReachableBy>() is { Actor: { } only } && only != SceneObject) return;
         var level = LevelManager.Instance?.CurrentLevel;
         if (level is null || !level.ActiveInHierarchy) return;
         // Read before the step runs: the step hides its zone.
@@ -50,8 +50,8 @@ public sealed class ArrivalFacing : Component
     public float Yaw;
 }
 
-/// <summary>On a zone: only the body with this tag reaches it ("Player2" for a parking bay, "Player" for a car door).</summary>
+/// <summary>On a zone: only this body reaches it (the family car for a parking bay, her for the car's door).</summary>
 public sealed class ReachableBy : Component
 {
-    public string ActorTag = "";
+    public SceneObject? Actor;
 }

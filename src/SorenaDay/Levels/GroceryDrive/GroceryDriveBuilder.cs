@@ -28,10 +28,10 @@ internal static class GroceryDriveBuilder
         ctx.Start.Transform.Position = Spots.FrontDoorOutside.Position;
         ctx.Start.Transform.Rotation = Spots.FrontDoorOutside.Rotation;
 
-        var carZone = LevelKit.OnlyFor(LevelKit.MarkedZone(ctx, "first_triggerobject", "car", Spots.CarDoorSide, ZoneSize), "Player");
+        var carZone = LevelKit.OnlyFor(LevelKit.MarkedZone(ctx, "first_triggerobject", "car", Spots.CarDoorSide, ZoneSize), ctx.Player);
         var parking = LevelKit.ParkingZone(ctx, "Second_triggerobject", "car1", Spots.SupermarketParking, ParkingSize);
         parking.SetActive(false);
-        var talkZone = LevelKit.OnlyFor(LevelKit.MarkedZone(ctx, "Third_triggerobject", "talk", Spots.MarketTalk, ZoneSize), "Player");
+        var talkZone = LevelKit.OnlyFor(LevelKit.MarkedZone(ctx, "Third_triggerobject", "talk", Spots.MarketTalk, ZoneSize), ctx.Player);
         talkZone.SetActive(false);
 
         var toCar = LevelKit.Trail(ctx, "FootSetp1", ToCar, shown: true);

@@ -35,10 +35,10 @@ internal static class ShoppingBuilder
         ctx.Start.Transform.Position = Spots.MarketInside.Position;
         ctx.Start.Transform.Rotation = Spots.MarketInside.Rotation;
 
-        var trolleyZone = LevelKit.OnlyFor(LevelKit.MarkedZone(ctx, "IstobjectTrigger", "Trolly", Spots.MarketTrolley, ZoneSize), "Player");
-        var shelvesZone = LevelKit.OnlyFor(LevelKit.MarkedZone(ctx, "SecondobjectTrigger", "Collect", Spots.MarketShelves, ZoneSize), "Player");
-        var counterZone = LevelKit.OnlyFor(LevelKit.MarkedZone(ctx, "ThirdobjectTrigger", "Bill", Spots.MarketCounter, ZoneSize), "Player");
-        var carZone = LevelKit.OnlyFor(LevelKit.MarkedZone(ctx, "FourthobjectTrigger", "Bill1", Spots.MarketHomewardDoorSide, ZoneSize), "Player");
+        var trolleyZone = LevelKit.OnlyFor(LevelKit.MarkedZone(ctx, "IstobjectTrigger", "Trolly", Spots.MarketTrolley, ZoneSize), ctx.Player);
+        var shelvesZone = LevelKit.OnlyFor(LevelKit.MarkedZone(ctx, "SecondobjectTrigger", "Collect", Spots.MarketShelves, ZoneSize), ctx.Player);
+        var counterZone = LevelKit.OnlyFor(LevelKit.MarkedZone(ctx, "ThirdobjectTrigger", "Bill", Spots.MarketCounter, ZoneSize), ctx.Player);
+        var carZone = LevelKit.OnlyFor(LevelKit.MarkedZone(ctx, "FourthobjectTrigger", "Bill1", Spots.MarketHomewardDoorSide, ZoneSize), ctx.Player);
         var homeZone = LevelKit.ParkingZone(ctx, "FifthobjectTrigger", "Reach", Spots.DrivewayArrival, HomeSize);
         foreach (var z in new[] { shelvesZone, counterZone, carZone, homeZone }) z.SetActive(false);
 
