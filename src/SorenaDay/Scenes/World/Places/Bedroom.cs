@@ -71,10 +71,14 @@ internal static class Bedroom
         var b = w.Batch;
         const float wx = SafeX, wz = SafeZ;
         var wood = Color.Hex("#8e5b3a");
-        b.BoxOn(wx, 0f, wz, new Vector3(0.62f, 2.15f, 1.8f), wood);
+        // The shut half is solid; the open half is a hollow case (back, outer side, top), so what lies on its shelves shows.
+        b.BoxOn(wx, 0f, wz - 0.45f, new Vector3(0.62f, 2.15f, 0.9f), wood);
+        b.BoxOn(wx - 0.26f, 0f, wz + 0.45f, new Vector3(0.1f, 2.15f, 0.9f), wood);
+        b.BoxOn(wx, 0f, wz + 0.87f, new Vector3(0.62f, 2.15f, 0.06f), wood);
+        b.BoxOn(wx, 2.05f, wz + 0.45f, new Vector3(0.62f, 0.1f, 0.9f), wood);
         b.BoxOn(wx + 0.312f, 0.05f, wz - 0.45f, new Vector3(0.01f, 2.0f, 0.86f), Color.Hex("#a06a45"));
         b.BoxOn(wx + 0.33f, 1.0f, wz - 0.1f, new Vector3(0.03f, 0.3f, 0.03f), Color.Hex("#d4b35a"));
-        b.BoxOn(wx + 0.06f, 0.06f, wz + 0.45f, new Vector3(0.52f, 2.0f, 0.82f), Color.Hex("#e9dcc9"));
+        b.BoxOn(wx - 0.2f, 0.06f, wz + 0.45f, new Vector3(0.02f, 2.0f, 0.82f), Color.Hex("#e9dcc9"));
         for (int i = 0; i < 4; i++) b.BoxOn(wx + 0.06f, 0.05f + i * 0.52f, wz + 0.45f, new Vector3(0.54f, 0.03f, 0.84f), wood);
         b.BoxOn(wx + 0.07f, 1.62f, wz + 0.45f, new Vector3(0.38f, 0.14f, 0.5f), Color.Hex("#5d6d7e"));
         b.BoxOn(wx + 0.07f, 0.08f, wz + 0.45f, new Vector3(0.4f, 0.2f, 0.6f), Color.Hex("#a9cce3"));
