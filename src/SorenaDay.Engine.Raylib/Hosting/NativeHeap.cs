@@ -12,6 +12,7 @@ internal static unsafe class NativeHeap
     private const int TrimThreshold = -1; // M_TRIM_THRESHOLD
     private const int TopPad = -2; // M_TOP_PAD
     private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
+    private const int ArenaMax = -8; // M_ARENA_MAX
 
     private static bool s_tuned;
     private static delegate* unmanaged[Cdecl]<nuint, int> s_trim;
@@ -32,6 +33,9 @@ internal static unsafe class NativeHeap
         mallopt(MmapThreshold, 16 << 20);
         mallopt(TrimThreshold, 16 << 20);
         mallopt(TopPad, 1 << 20);
+        // The driver's threads and the font workers would each get an arena that keeps its own free memory; sharing
+        // one held 6-8 MB less resident and measured no slower on the software rasteriser.
+        mallopt(ArenaMax, 1);
         return true;
     }
 

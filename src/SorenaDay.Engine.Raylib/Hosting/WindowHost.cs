@@ -37,6 +37,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Frames presented so far.</summary>
     public long FramesPresented { get; private set; }
 
+    /// <summary>
+    /// Tunes the native allocator for the window's driver; call it first thing, before other threads start, so its one
+    /// shared arena holds for them too. <see cref="Open"/> does it too, if it was not done.
+    /// </summary>
+    public static void PrepareProcess() => NativeHeap.Tune();
+
     /// <summary>Opens the window, loads the fonts and the shader; false with the reason when there is no display.</summary>
     public bool Open(out string? problem)
     {

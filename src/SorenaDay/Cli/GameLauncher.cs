@@ -112,6 +112,7 @@ public static class GameLauncher
             return Finish(headless, HeadlessRunner.Run(headless, options, stop), log);
         }
 
+        WindowHost.PrepareProcess();
         // The game is built on a worker while this thread opens the window: building makes no raylib call (the audio
         // device opens after the first frame), and every raylib call stays on this thread.
         // Muted, the sound device is never opened: probing it and closing it again costs a window run seconds.
