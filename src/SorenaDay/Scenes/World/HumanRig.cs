@@ -200,8 +200,8 @@ public sealed class HumanRig
         b.Box(new Vector3(0, thick * 0.5f, length * 0.5f), new Vector3(width, thick, length), color);
         b.Sphere(new Vector3(0, thick * 0.55f, length * 0.5f), new Vector3(width * 0.9f, thick * 0.9f, length * 0.9f), color);
         b.CylinderX(new Vector3(0, thick * 0.75f, length - 0.06f), 0.14f, width + 0.02f, Color.Lerp(color, Color.White, 0.45f));
-        // Tented over the feet, which point up under it: the shoes never poke through the top.
-        b.Sphere(new Vector3(0, thick * 0.62f, 0.38f * sc), new Vector3(width * 0.86f, thick + 0.3f * sc, 0.86f * sc), color);
+        // A soft roll across the bed over the feet, which point up under it: the shoes never poke through the top.
+        b.CylinderX(new Vector3(0, thick * 0.55f, 0.36f * sc), thick * 1.1f + 0.16f * sc, width * 0.94f, color);
         b.BakeInto(root.Scene.Create("Blanket.Mesh", hinge));
         return hinge.Transform;
     }
