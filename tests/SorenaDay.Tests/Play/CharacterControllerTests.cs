@@ -78,4 +78,43 @@ public sealed class CharacterControllerTests
             Assert.True(blocked > 30, $"walking with {key} was never stopped (ended at {f.Player.Transform.Position})");
         }
     }
+
+    // Just south of the child's door (x -7.7..-6.3 in the wall at z 8.5), a hand's width too far west: walking straight
+    // north she meets the west jamb with the side of her body.
+    [Theory]
+    [InlineData(-7.5f, true)]    // off by a hand's width: steered round the jamb, through the door
+    [InlineData(-6.5f, true)]    // the same at the east jamb
+    [InlineData(-8.6f, false)]   // in front of plain wall: she stops there as before
+    public void Walking_into_a_door_frame_she_is_steered_through_the_doorway_but_a_wall_still_stops_her(float x, bool through)
+    {
+        var f = GameplayFixture.Start(2);
+        f.Host.Frames(2);
+        f.Player.Transform.Position = new Vector3(x, 0f, 7.7f);
+        f.Player.Transform.Rotation = MathUtil.Euler(0f, 0f, 0f);
+        f.Scene.MainCamera!.GetComponent<FollowCamera>()!.SnapBehind();
+        f.Host.Input.KeyDown(Key.W);
+        f.Host.Frames(120);
+        f.Host.Input.KeyUp(Key.W);
+        var at = f.Player.Transform.Position;
+        if (through) Assert.True(at.Z > 9.3f, $"still in the hallway at {at}");
+        else
+        {
+            Assert.True(at.Z < 8.5f, $"went through the wall to {at}");
+            Assert.InRange(at.X, x - 0.45f, x + 0.45f);
+        }
+    }
+
+    [Fact]
+    public void Without_the_corner_assist_the_door_frame_holds_her()
+    {
+        var f = GameplayFixture.Start(2);
+        f.Host.Frames(2);
+        f.Player.GetComponent<CharacterController>()!.CornerAssist = 0f;
+        f.Player.Transform.Position = new Vector3(-7.5f, 0f, 7.7f);
+        f.Player.Transform.Rotation = MathUtil.Euler(0f, 0f, 0f);
+        f.Scene.MainCamera!.GetComponent<FollowCamera>()!.SnapBehind();
+        f.Host.Input.KeyDown(Key.W);
+        f.Host.Frames(120);
+        Assert.True(f.Player.Transform.Position.Z < 8.5f, $"got through at {f.Player.Transform.Position}");
+    }
 }
