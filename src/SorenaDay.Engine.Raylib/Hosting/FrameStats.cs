@@ -107,7 +107,7 @@ public sealed class FrameStats
         public double MedianFps => Median > 0 ? 1000.0 / Median : 0;
 
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"{Frames} frames, median {Median:0.00} ms, p99 {P99:0.00} ms, max {Max:0.00} ms, max after the first second {MaxAfterFirstSecond:0.00} ms, {MedianFps:0} fps (median), {MeanFps:0} fps (mean)");
+            $"{Frames} frames, median {Median:0.00} ms, p99 {P99:0.00} ms, max {Max:0.00} ms, max after the first second {(MaxAfterFirstSecond > 0 ? MaxAfterFirstSecond.ToString("0.00", CultureInfo.InvariantCulture) + " ms" : "n/a (the run was shorter)")}, {MedianFps:0} fps (median), {MeanFps:0} fps (mean)");
     }
 
     /// <summary>Resident memory now and at its peak, in megabytes (Linux reads them from the kernel).</summary>
