@@ -99,13 +99,13 @@ public class AdManager : Behaviour
 
     // ---- banners ----
 
-    public void ShowTopBanner() => TopBanner = RequestBanner(BannerPosition.Top);
+    public void ShowTopBanner() => TopBanner = RequestBanner(BannerPosition.Top, TopBanner);
 
-    public void ShowBottomBanner() => BottomBanner = RequestBanner(BannerPosition.Bottom);
+    public void ShowBottomBanner() => BottomBanner = RequestBanner(BannerPosition.Bottom, BottomBanner);
 
-    public void ShowTopLeftBanner() => TopLeftBanner = RequestBanner(BannerPosition.TopLeft);
+    public void ShowTopLeftBanner() => TopLeftBanner = RequestBanner(BannerPosition.TopLeft, TopLeftBanner);
 
-    public void ShowTopRightBanner() => TopRightBanner = RequestBanner(BannerPosition.TopRight);
+    public void ShowTopRightBanner() => TopRightBanner = RequestBanner(BannerPosition.TopRight, TopRightBanner);
 
     public void RemoveTopBanner() => TopBanner?.Destroy();
 
@@ -115,13 +115,23 @@ public class AdManager : Behaviour
 
     public void RemoveTopRightBanner() => TopRightBanner?.Destroy();
 
-    private BannerView? RequestBanner(BannerPosition position)
+    private BannerView? RequestBanner(BannerPosition position, BannerView? previous)
     {
-        if (_primary is null) return null;
-        // The view this replaces in its handle stays on screen: it is dropped, not destroyed.
+        if (_primary is null) return previous;
         var view = _primary.CreateBannerView(BannerAdId, BannerSize.Standard, position);
         view.LoadAd(new AdRequest());
+        // The view this replaces stays up until the new one covers it; then the SDK lets it go.
+        previous?.Release();
         return view;
+    }
+
+    protected override void OnDisabled()
+    {
+        // The scene is going: the next scene's manager brings its own banners, which take these views' places.
+        TopBanner?.Release();
+        BottomBanner?.Release();
+        TopLeftBanner?.Release();
+        TopRightBanner?.Release();
     }
 
     // ---- interstitials and video ----

@@ -98,6 +98,15 @@ public class MainMenuController : Behaviour
     public void BackToMainMenu()
     {
         PlayClick();
+        ReturnFromShop();
+    }
+
+    /// <summary>
+    /// The way home from the shop without a click of its own: the shop's back button has already played the menu's
+    /// click, so one tap is heard once, and its interstitial is still asked for.
+    /// </summary>
+    public void ReturnFromShop()
+    {
         ShopPanel.SetActive(false);
         MainMenuPanel.SetActive(true);
         AdManager.Instance?.ShowInterstitialAds();

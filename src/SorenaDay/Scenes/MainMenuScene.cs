@@ -103,11 +103,11 @@ public static class MainMenuScene
         };
 
         Title(panel, "Shop Title", Texts.Shop.Title);
-        // Back leaves the shop whole (camera, stage, characters), then the menu's own back asks for its ad.
+        // Back leaves the shop whole (camera, stage, characters) with the menu's click, then the menu asks for its ad.
         BackButton(panel, "ShopBack", () =>
         {
             shop.Back();
-            menu.BackToMainMenu();
+            menu.ReturnFromShop();
         });
 
         var coins = UiKit.Button(panel, "Coins", " 0", Anchor.TopRight, new Vector2(-28f, -28f), new Vector2(230f, 76f), null, Night, 36f, Gold);

@@ -166,24 +166,29 @@ public class AdManagerTests
     }
 
     [Fact]
-    public void The_second_top_banner_does_not_destroy_the_first_and_each_position_has_its_strip()
+    public void A_second_top_banner_takes_the_first_ones_place_once_it_is_up_and_each_position_has_its_strip()
     {
-        using var w = new AdWorld();
-        w.RunUntilReady();
+        using var w = new AdWorld(AdSimulationOptions.Instant with { LoadSeconds = 1 });
+        w.Host.RunFor(1.5f);
         var first = w.M.TopBanner!;
+        Assert.True(first.IsOnScreen);
 
         w.M.ShowTopBanner();
         w.M.ShowBottomBanner();
         w.M.ShowTopLeftBanner();
         w.M.ShowTopRightBanner();
-        w.Host.Frames(3);
         var second = w.M.TopBanner!;
-
+        // While the new one loads the old one stays up: the strip never blinks empty.
+        w.Host.RunFor(0.5f);
         Assert.NotSame(first, second);
-        Assert.False(first.IsDestroyed);
         Assert.True(first.IsOnScreen);
+        Assert.False(first.IsDestroyed);
+
+        w.Host.RunFor(1f);
+        Assert.True(first.IsDestroyed);
+        Assert.False(first.IsOnScreen);
         Assert.True(second.IsOnScreen);
-        Assert.Equal(5, w.Device.BannersOnScreen.Count);
+        Assert.Equal(4, w.Device.BannersOnScreen.Count);
 
         var screen = w.Engine.Screen.Size;
         var top = w.Device.Surface.ScreenRectOf(second)!.Value;
@@ -196,7 +201,6 @@ public class AdManagerTests
         Assert.True(right.XMax > screen.X - 10 && right.YMax > screen.Y - 10, $"top-right {right}");
         Assert.Equal(320f / 50f, right.Width / left.Height, 2);
 
-        // Removal destroys the view in the handle only; the dropped first banner stays up.
         w.M.RemoveTopBanner();
         w.M.RemoveBottomBanner();
         w.M.RemoveTopLeftBanner();
@@ -204,23 +208,24 @@ public class AdManagerTests
         w.Host.Frames();
         Assert.True(second.IsDestroyed);
         Assert.Same(second, w.M.TopBanner);
-        Assert.Equal([first], w.Device.BannersOnScreen);
-        Assert.Equal(top, w.Device.Surface.ScreenRectOf(first));
+        Assert.Empty(w.Device.BannersOnScreen);
     }
 
     [Fact]
-    public void Banners_dropped_by_every_new_scene_stay_up_but_only_the_newest_at_a_position_is_drawn()
+    public void Twenty_scene_loads_leave_one_banner_view_not_twenty_one()
     {
         using var w = new AdWorld();
         w.RunUntilReady();
+        var views = new List<BannerView> { w.M.TopBanner! };
         for (int i = 0; i < 20; i++)
         {
             w.Engine.Scenes.LoadNow(AdWorld.SceneName);
             w.Host.Frames(3);
+            views.Add(w.M.TopBanner!);
         }
 
-        Assert.Equal(21, w.Device.BannersOnScreen.Count);
-        Assert.All(w.Device.BannersOnScreen, b => Assert.False(b.IsDestroyed));
+        Assert.Equal([w.M.TopBanner!], w.Device.BannersOnScreen);
+        Assert.All(views.SkipLast(1), b => Assert.True(b.IsDestroyed));
         int drawn = w.Engine.Overlay.Objects.Count(o => o.Name == "Banner" && o.ActiveInHierarchy);
         Assert.Equal(1, drawn);
         Assert.NotNull(w.Device.Surface.ScreenRectOf(w.M.TopBanner!));

@@ -132,7 +132,9 @@ public sealed class CharacterShopTests
         rig.Tap("RightButton");
         rig.Tap("RightButton");
 
+        int clicks = rig.Clicks("MainMenuCanvas") + rig.Clicks("CarSelectionPanel");
         rig.Tap("ShopBack");
+        Assert.Equal(1, rig.Clicks("MainMenuCanvas") + rig.Clicks("CarSelectionPanel") - clicks);
         Assert.True(rig.Shown("MainMenuPanel"));
         foreach (var gone in new[] { "CarSelectionPanel", "CarSelectionStage", "Player", "RotatingCamera" })
             Assert.False(rig.Shown(gone), gone);

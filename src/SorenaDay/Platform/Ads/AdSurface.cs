@@ -75,10 +75,21 @@ internal sealed class AdSurface : Behaviour
         Restack();
     }
 
+    /// <summary>A view the app let go of: gone now if nothing shows it, else once a newer one covers its position.</summary>
+    internal void ReleaseBanner(BannerView view)
+    {
+        if (!_banners.Contains(view))
+        {
+            view.Destroy();
+            return;
+        }
+        Restack();
+    }
+
     /// <summary>
-    /// Only the newest banner at each position is drawn: the older ones there stay up (nobody destroyed them) but lie
-    /// wholly under it, so they give their strips back. Every scene's manager adds a top banner and drops the last
-    /// one, so a long session would otherwise pile up strips nobody can see.
+    /// Only the newest banner at each position is drawn: the older ones there lie wholly under it, so they give their
+    /// strips back, and those the app has released are destroyed (every scene's manager adds a top banner and lets go
+    /// of the last one's, so a long session would otherwise pile up views nobody can see).
     /// </summary>
     private void Restack()
     {
@@ -103,6 +114,12 @@ internal sealed class AdSurface : Behaviour
             else if (!drawn && has)
             {
                 ReleaseStrip(view, strip!);
+            }
+            if (!drawn && view.IsReleased)
+            {
+                _banners.RemoveAt(i);
+                view.IsOnScreen = false;
+                view.Destroy();
             }
         }
     }

@@ -23,6 +23,7 @@ public sealed class BannerView
     private volatile bool _destroyed;
     private volatile AdCreative? _creative;
     private volatile bool _isTest;
+    private volatile bool _released;
 
     internal BannerView(PrimaryAdNetwork network, string unitId, BannerSize size, BannerPosition position)
     {
@@ -68,6 +69,20 @@ public sealed class BannerView
             _creative = outcome.Creative;
             _network.Device.PostToMain(() => _network.Device.Surface.ShowBanner(this));
         });
+    }
+
+    /// <summary>True once the app has let go of the view (<see cref="Release"/>).</summary>
+    public bool IsReleased => _released;
+
+    /// <summary>
+    /// The app holds the view no more: it stays up until a newer banner at its position is on screen (so the strip
+    /// never blinks empty while the next one loads), then it is destroyed; one that is not up is destroyed at once.
+    /// </summary>
+    public void Release()
+    {
+        if (_destroyed || _released) return;
+        _released = true;
+        _network.Device.PostToMain(() => _network.Device.Surface.ReleaseBanner(this));
     }
 
     /// <summary>Takes the banner off the screen; it cannot be loaded again.</summary>
