@@ -117,6 +117,26 @@ public sealed class GeometryAndTextTests
         Assert.All(lines, l => Assert.True(l.Width <= width, $"a line of {l.Width} px is wider than {width}"));
     }
 
+    [Theory]
+    [InlineData(1, 1f, 0f, 76f)]
+    [InlineData(1, 0.625f, 300f, 47.5f)]
+    [InlineData(2, 1.5f, 12f, 160f)]
+    [InlineData(3, 0.5f, -40f, 200f)]
+    public void A_centred_text_has_its_ink_in_the_middle_of_its_rectangle_at_any_scale(int lines, float scale, float rectTop, float rectHeight)
+    {
+        // A font whose line box holds a lot of room above the capitals and little below the baseline, as most do.
+        var m = Monospace();
+        m.CapTop = 18f;
+        m.Baseline = 56f;
+        float lineHeight = 64f * scale * 1.18f;
+
+        float top = TextLayout.CentredTop(rectTop, rectHeight, lines, lineHeight, m, scale);
+
+        float inkTop = top + m.CapTop * scale;
+        float inkBottom = top + (lines - 1) * lineHeight + m.Baseline * scale;
+        Assert.Equal(rectTop + rectHeight / 2f, (inkTop + inkBottom) / 2f, 3);
+    }
+
     [Fact]
     public void Characters_the_font_lacks_measure_as_its_question_mark()
     {

@@ -14,6 +14,12 @@ internal sealed class GlyphMetrics
 
     public GlyphMetrics() => Array.Fill(_index, -1);
 
+    /// <summary>From the top of a line's box down to the top of a capital letter, at the base size.</summary>
+    public float CapTop { get; set; }
+
+    /// <summary>From the top of a line's box down to the baseline, at the base size.</summary>
+    public float Baseline { get; set; }
+
     /// <summary>Records a glyph: its atlas index and its advance at the font's base size.</summary>
     public void Set(int codepoint, int index, float advance)
     {
@@ -50,6 +56,17 @@ internal readonly record struct TextLine(int Start, int End, float Width);
 /// <summary>Breaks text into lines that fit a width: at spaces, inside a word only when the word alone is too long.</summary>
 internal static class TextLayout
 {
+    /// <summary>
+    /// The top of the first line's box for a block centred in a rectangle by its ink: from the first line's capitals to
+    /// the last line's baseline, so a label sits in the middle of its button whatever the font's ascent and descent.
+    /// </summary>
+    public static float CentredTop(float rectTop, float rectHeight, int lineCount, float lineHeight, GlyphMetrics metrics, float scale)
+    {
+        float inkTop = metrics.CapTop * scale;
+        float inkHeight = Math.Max(0, lineCount - 1) * lineHeight + (metrics.Baseline - metrics.CapTop) * scale;
+        return rectTop + (rectHeight - inkHeight) * 0.5f - inkTop;
+    }
+
     /// <summary>Fills <paramref name="lines"/>; widths are <paramref name="scale"/> × the base-size advances.</summary>
     public static void Wrap(string text, GlyphMetrics metrics, float scale, float maxWidth, List<TextLine> lines)
     {

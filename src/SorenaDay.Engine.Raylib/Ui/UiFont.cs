@@ -29,6 +29,17 @@ internal sealed unsafe class UiFont : IDisposable
             var g = font.Glyphs[i];
             float advance = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
             Metrics.Set(g.Value, i, advance);
+            if (g.Value == 'H')
+            {
+                Metrics.CapTop = g.OffsetY;
+                Metrics.Baseline = g.OffsetY + font.Recs[i].Height;
+            }
+        }
+        if (Metrics.Baseline <= Metrics.CapTop)
+        {
+            // A font without an H: its line box's usual proportions.
+            Metrics.CapTop = font.BaseSize * 0.2f;
+            Metrics.Baseline = font.BaseSize * 0.9f;
         }
     }
 

@@ -102,12 +102,11 @@ internal sealed class UiRenderer : IDisposable
     {
         float radius = b.CornerRadius * scale;
         var face = b.CurrentColor;
-        float lift = MathF.Max(1f, 4f * scale);
         if (b.Interactable && face.A > 0.05f)
         {
             // A darker base below the face makes the button read as pressable; pressed, it nearly vanishes. Under an
             // opaque face only its lower band shows, so only that band is drawn (its top corners stay hidden).
-            float drop = b.IsPressed ? lift * 0.3f : lift;
+            float drop = ButtonLift(b, scale);
             var baseRect = new Rl.Rectangle(r.X, r.Y + drop, r.Width, r.Height);
             float radiusShown = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
             if (face.A >= 0.999f && r.Height > 2f * radiusShown + drop)
@@ -135,6 +134,13 @@ internal sealed class UiRenderer : IDisposable
             var tint = b.Interactable ? Rl.Color.White : new Rl.Color(255, 255, 255, 140);
             Rl.Raylib.DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, t.Height), dst, Vector2.Zero, 0f, tint);
         }
+    }
+
+    /// <summary>How far a button's darker base shows under its face: less while it is held down.</summary>
+    private static float ButtonLift(Button b, float scale)
+    {
+        float lift = MathF.Max(1f, 4f * scale);
+        return b.IsPressed ? lift * 0.3f : lift;
     }
 
     private void DrawSlider(Slider s, Rl.Rectangle r, float scale)
@@ -184,20 +190,24 @@ internal sealed class UiRenderer : IDisposable
         float px = t.FontSize * scale;
         if (px < 1f) return;
         // Button labels and big titles read better bold.
-        bool bold = t.FontSize >= 40f || t.SceneObject.Parent?.GetComponent<Button>() is not null;
+        var button = t.SceneObject.Parent?.GetComponent<Button>();
+        bool bold = t.FontSize >= 40f || button is not null;
         var font = bold ? _bold : _regular;
         float k = px / font.BaseSize;
         TextLayout.Wrap(text, font.Metrics, k, t.Wrap ? r.Width : float.PositiveInfinity, _lines);
         float lineHeight = px * 1.18f;
         float blockHeight = _lines.Count * lineHeight;
+        // Top and bottom texts keep their line boxes against the edge (nudged down a little for the eye); centred ones,
+        // button labels among them, are centred by their ink.
         float top = t.Align switch
         {
-            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => r.Y,
-            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => r.Y + r.Height - blockHeight,
-            _ => r.Y + (r.Height - blockHeight) * 0.5f,
+            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => r.Y + px * 0.06f,
+            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => r.Y + r.Height - blockHeight + px * 0.06f,
+            _ => TextLayout.CentredTop(r.Y, r.Height, _lines.Count, lineHeight, font.Metrics, k),
         };
-        // Baseline tweak: the atlas glyph boxes sit a little high for the eye.
-        top += px * 0.06f;
+        // A raised button is its face and the base under it: the label sits in the middle of the whole shape.
+        if (button is { Interactable: true } && t.Align is TextAlign.Left or TextAlign.Center or TextAlign.Right)
+            top += ButtonLift(button, scale) * 0.5f;
         var color = t.Color.ToRl();
         if (t.Shadow && font.HaloRecs is not null)
         {
