@@ -32,6 +32,10 @@ public enum Key
     Escape,
     F11,
     LeftShift,
+    Tab,
+
+    /// <summary>The gamepad's south face button (A / cross): presses the focused button.</summary>
+    GamepadSouth,
 }
 
 /// <summary>The input of one frame: touches, pointer and scroll axes, keys, gamepad sticks. Hosts fill it before the frame runs.</summary>
@@ -73,6 +77,15 @@ public sealed class InputState
     /// <summary>The back key (Escape) went down this frame.</summary>
     public bool BackPressed => _pressed.Contains(Key.Escape);
 
+    /// <summary>
+    /// Whether the window has the desktop's focus. Each frame starts focused and any source may say it is not (the
+    /// window host from the desktop, a test from its hand); hosts without a window never do.
+    /// </summary>
+    public bool WindowFocused { get; set; } = true;
+
+    /// <summary>Takes a press away from the readers after this point of the frame (the UI's back button used it).</summary>
+    public void Consume(Key key) => _pressed.Remove(key);
+
     public bool IsDown(Key key) => _down.Contains(key);
     public bool WasPressed(Key key) => _pressed.Contains(key);
     public bool WasReleased(Key key) => _released.Contains(key);
@@ -84,6 +97,7 @@ public sealed class InputState
         _pressed.Clear();
         _released.Clear();
         PointerX = PointerY = Scroll = 0f;
+        WindowFocused = true;
         // Sticks and triggers are read afresh each frame: a released stick must not keep last frame's value.
         GamepadMove = GamepadLook = Vector2.Zero;
         GamepadRightTrigger = GamepadLeftTrigger = 0f;

@@ -58,6 +58,9 @@ public sealed class ManualInput : IInputSource
     public void KeyDown(Key key) => SetFlag(_held, key, true);
     public void KeyUp(Key key) => SetFlag(_held, key, false);
 
+    /// <summary>False plays a window that has lost the desktop's focus (another window was clicked).</summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>The key goes down in the next frame and up in the one after.</summary>
     public void TapKey(Key key) => SetFlag(_tapped, key, true);
 
@@ -89,6 +92,7 @@ public sealed class ManualInput : IInputSource
             _tapped[i] = false;
         }
 
+        if (!WindowFocused) state.WindowFocused = false;
         state.Scroll += _scroll;
         state.PointerX += _pointerX;
         state.PointerY += _pointerY;

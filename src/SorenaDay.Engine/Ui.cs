@@ -122,6 +122,12 @@ public sealed class Button : UiElement
     /// <summary>The operation the button is bound to.</summary>
     public Action? OnClick { get; set; }
 
+    /// <summary>Whether Tab, the arrows and the gamepad can move the focus onto it (invisible tap areas cannot).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>The panel's way back: Escape presses it while it is on top and can be pressed.</summary>
+    public bool IsBack { get; set; }
+
     /// <summary>Runs when the button is tapped while it is not interactable, so a locked button can say why.</summary>
     public Action? OnRefusedClick { get; set; }
 

@@ -11,7 +11,14 @@ public sealed class UiSystem
     private readonly Dictionary<int, UiElement> _captured = new();
     private readonly HashSet<Button> _hovered = new();
 
-    internal UiSystem(GameEngine engine) => _engine = engine;
+    internal UiSystem(GameEngine engine)
+    {
+        _engine = engine;
+        Focus = new UiFocus(this, engine);
+    }
+
+    /// <summary>The keyboard and gamepad focus over the buttons on top.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>The laid-out elements, back to front, as of the last <see cref="Layout"/>.</summary>
     public IReadOnlyList<UiNode> Nodes => _nodes;
@@ -110,6 +117,7 @@ public sealed class UiSystem
                     break;
             }
         }
+        Focus.Step(input);
     }
 
     /// <summary>True when a finger is held on a UI element (so it is not a camera drag of the 3D view).</summary>
@@ -235,6 +243,7 @@ public sealed class UiSystem
 
     internal void ForgetScene()
     {
+        Focus.Forget();
         _captured.Clear();
         _hovered.Clear();
         _nodes.Clear();

@@ -42,7 +42,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     /// <summary>The longest a level may stand frozen with no panel saying why.</summary>
     private const int MaxFrozenFramesWithoutPanel = 60 * 5;
 
-    private static readonly Key[] s_keys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D, Key.Space, Key.Enter, Key.Escape, Key.LeftShift];
+    private static readonly Key[] s_keys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D, Key.Space, Key.Enter, Key.Escape, Key.LeftShift, Key.Tab];
     private static readonly Key[] s_walkKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D];
 
     /// <summary>The main menu's panels: the monkey's runs on the menu must have had each of them up.</summary>
@@ -181,8 +181,9 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                 input.TapKey(key);
                 Did($"key {key}");
             }
-            else if (keyRoll < 0.09)
+            else if (keyRoll < 0.075)
             {
+                // Escape backs out of every panel, so a monkey pressing it twice a second would never get deep.
                 input.TapKey(Key.Escape);
                 Did("back");
             }

@@ -29,6 +29,8 @@ internal sealed class RaylibInput : IInputSource
         (Key.Escape, Rl.KeyboardKey.Escape, Rl.KeyboardKey.Null),
         (Key.F11, Rl.KeyboardKey.F11, Rl.KeyboardKey.Null),
         (Key.LeftShift, Rl.KeyboardKey.LeftShift, Rl.KeyboardKey.RightShift),
+        (Key.Tab, Rl.KeyboardKey.Tab, Rl.KeyboardKey.Null),
+        (Key.GamepadSouth, Rl.KeyboardKey.Null, Rl.KeyboardKey.Null),
     ];
 
     /// <summary>The scroll axis moves a tenth per wheel notch, so proportional zooms take small steps.</summary>
@@ -55,7 +57,9 @@ internal sealed class RaylibInput : IInputSource
         PollLeftButton(state, p, height);
         _last = p;
 
-        bool padBack = false;
+        if (!Rl.Raylib.IsWindowFocused()) state.WindowFocused = false;
+
+        bool padBack = false, padSouth = false, padUp = false, padDown = false, padLeft = false, padRight = false;
         if (Rl.Raylib.IsGamepadAvailable(0))
         {
             state.GamepadMove += Stick(Rl.GamepadAxis.LeftX, Rl.GamepadAxis.LeftY);
@@ -63,6 +67,12 @@ internal sealed class RaylibInput : IInputSource
             state.GamepadRightTrigger = MathF.Max(state.GamepadRightTrigger, Trigger(1, Rl.GamepadAxis.RightTrigger));
             state.GamepadLeftTrigger = MathF.Max(state.GamepadLeftTrigger, Trigger(0, Rl.GamepadAxis.LeftTrigger));
             padBack = Rl.Raylib.IsGamepadButtonDown(0, Rl.GamepadButton.MiddleRight) || Rl.Raylib.IsGamepadButtonDown(0, Rl.GamepadButton.RightFaceRight);
+            padSouth = Rl.Raylib.IsGamepadButtonDown(0, Rl.GamepadButton.RightFaceDown);
+            // The pad is the arrows: it moves the focus on a panel and walks in a level.
+            padUp = Rl.Raylib.IsGamepadButtonDown(0, Rl.GamepadButton.LeftFaceUp);
+            padDown = Rl.Raylib.IsGamepadButtonDown(0, Rl.GamepadButton.LeftFaceDown);
+            padLeft = Rl.Raylib.IsGamepadButtonDown(0, Rl.GamepadButton.LeftFaceLeft);
+            padRight = Rl.Raylib.IsGamepadButtonDown(0, Rl.GamepadButton.LeftFaceRight);
         }
 
         // raylib queues every key press of the frame; a key pressed and let go between two frames is down in neither.
@@ -73,9 +83,18 @@ internal sealed class RaylibInput : IInputSource
         for (int i = 0; i < s_keys.Length; i++)
         {
             var (key, a, b) = s_keys[i];
-            bool isDown = Rl.Raylib.IsKeyDown(a) || (b != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyDown(b));
-            if (key == Key.Escape) isDown |= padBack;
-            bool pressed = _pressedKeys.Contains(a) || (b != Rl.KeyboardKey.Null && _pressedKeys.Contains(b));
+            bool isDown = (a != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyDown(a)) || (b != Rl.KeyboardKey.Null && Rl.Raylib.IsKeyDown(b));
+            isDown |= key switch
+            {
+                Key.Escape => padBack,
+                Key.GamepadSouth => padSouth,
+                Key.Up => padUp,
+                Key.Down => padDown,
+                Key.Left => padLeft,
+                Key.Right => padRight,
+                _ => false,
+            };
+            bool pressed = (a != Rl.KeyboardKey.Null && _pressedKeys.Contains(a)) || (b != Rl.KeyboardKey.Null && _pressedKeys.Contains(b));
             if (pressed && _keyDown[i])
             {
                 // Let go and pressed again since the last frame: a new press.

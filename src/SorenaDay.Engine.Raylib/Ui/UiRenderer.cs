@@ -56,6 +56,20 @@ internal sealed class UiRenderer : IDisposable
                 case Joystick j: DrawJoystick(j, r); break;
             }
         }
+        if (engine.Ui.Focus is { Visible: true, Focused: { } focused } && engine.Ui.RectOf(focused) is { } at)
+            DrawFocus(focused, ToScreen(at), engine.Screen.Size);
+    }
+
+    /// <summary>The keyboard focus: a white ring with a dark edge just outside the button, readable on any colour.</summary>
+    private void DrawFocus(Button b, Rl.Rectangle r, Vector2 screen)
+    {
+        float scale = MathF.Max(0.3f, MathF.Min(screen.X / 1280f, screen.Y / 720f));
+        float gap = 5f * scale, width = 4f * scale;
+        var ring = new Rl.Rectangle(r.X - gap - width, r.Y - gap - width, r.Width + 2f * (gap + width), r.Height + 2f * (gap + width) + 4f * scale);
+        float radius = b.CornerRadius * scale + gap + width;
+        _shapes.OutlineRounded(ring, radius, width + 2f * scale, new Rl.Color(30, 20, 45, 200));
+        var inner = new Rl.Rectangle(ring.X + scale, ring.Y + scale, ring.Width - 2f * scale, ring.Height - 2f * scale);
+        _shapes.OutlineRounded(inner, radius - scale, width, new Rl.Color(255, 255, 255, 255));
     }
 
     /// <summary>

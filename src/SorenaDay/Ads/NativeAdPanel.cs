@@ -32,14 +32,25 @@ public class NativeAdPanel : Behaviour
     // the flag of one ad with the ad of another.
     private readonly object _gate = new();
 
+    private bool _requestWaiting;
+
     protected override void OnEnabled()
     {
         Panel!.SetActive(false);
+        _requestWaiting = false;
         if (AdManager.Instance is not { } manager)
         {
-            Log("native ad: no ad manager has started; no ad requested");
+            // A scene opened straight into a level builds this panel before its ad manager has first run: the request
+            // goes out on the first frame that has one, instead of never.
+            Log("native ad: no ad manager has started yet; the request waits for one");
+            _requestWaiting = true;
             return;
         }
+        Request(manager);
+    }
+
+    private void Request(AdManager manager)
+    {
         var loader = AdDevice.For(Engine).Primary.CreateNativeAdLoader(manager.NativeAdId);
         loader.NativeAdLoaded += HandleNativeAdLoaded;
         loader.LoadAd(new AdRequest());
@@ -58,6 +69,11 @@ public class NativeAdPanel : Behaviour
 
     protected override void OnFrame()
     {
+        if (_requestWaiting && AdManager.Instance is { } manager)
+        {
+            _requestWaiting = false;
+            Request(manager);
+        }
         if (!Parent!.ActiveInHierarchy) return;
         NativeAd ad;
         lock (_gate)

@@ -131,6 +131,18 @@ internal static class Texts
 
         /// <summary>The reward under "Level Complete!": "+400 coins".</summary>
         public static string RewardCoins(int coins) => string.Create(CultureInfo.InvariantCulture, $"+{coins} coins");
+
+        /// <summary>Under the stars: this run's time and the level's best ("Time 0:21.8 · best 0:19.4").</summary>
+        public static string TimeAndBest(string time, string best) => $"Time {time} \u00b7 best {best}";
+
+        /// <summary>Under the stars when this run set the best time.</summary>
+        public static string NewBest(string time) => $"Time {time} \u00b7 a new best!";
+
+        /// <summary>On the pause panel when the game paused itself because its window lost the focus.</summary>
+        public const string PausedAway = "The game paused while its window was in the background. Tap Resume to play on.";
+
+        /// <summary>The label on the native ad card of the complete and fail panels.</summary>
+        public const string Sponsored = "Sponsored";
     }
 
     public static class Driving

@@ -9,6 +9,9 @@ public class InLevelMenu : Behaviour
 {
     public SceneObject? PausePanel;
 
+    /// <summary>The pause panel's line saying the game paused itself when its window lost the focus.</summary>
+    public SceneObject? PausedAway;
+
     /// <summary>A level is left frozen (pause, completion, failure), so every start of the scene runs time again.</summary>
     protected override void OnFirstRun() => Engine.Time.TimeScale = 1f;
 
@@ -20,6 +23,7 @@ public class InLevelMenu : Behaviour
         {
             case "Pause":
                 PlayClick();
+                PausedAway?.SetActive(false);
                 PausePanel!.SetActive(true);
                 AdManager.Instance?.ShowInterstitialAds();
                 engine.Audio.ListenerVolume = 0f;
@@ -28,6 +32,7 @@ public class InLevelMenu : Behaviour
             case "Resume":
                 PlayClick();
                 PausePanel!.SetActive(false);
+                PausedAway?.SetActive(false);
                 engine.Audio.ListenerVolume = 1f;
                 engine.Time.TimeScale = 1f;
                 break;
@@ -55,6 +60,19 @@ public class InLevelMenu : Behaviour
                 AdManager.Instance?.ShowInterstitialAds();
                 break;
         }
+    }
+
+    /// <summary>
+    /// Pauses as the pause button does, but quietly (the player is not looking: no click, no ad), and the pause panel
+    /// says why; Resume goes on as after any pause.
+    /// </summary>
+    public void PauseForFocusLoss()
+    {
+        PausedAway?.SetActive(true);
+        PausePanel!.SetActive(true);
+        Engine.Audio.ListenerVolume = 0f;
+        Engine.Time.TimeScale = 0f;
+        Log("window lost the focus: the level is paused");
     }
 
     /// <summary>The click sound, on this object's audio source.</summary>

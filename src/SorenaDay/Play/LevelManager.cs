@@ -35,6 +35,12 @@ public class LevelManager : Behaviour
     public InstructionBar? Instruction;
     public SceneObject? CompletePanel;
 
+    /// <summary>The countdown, whose count of the level's time gives the stars and the best time.</summary>
+    public TimeController? Clock;
+
+    /// <summary>The complete panel's stars and time line.</summary>
+    public LevelScorePanel? Score;
+
     /// <summary>The slot read at the level start (may lie outside the roster when the store was edited by hand).</summary>
     public int Slot => _slot;
 
@@ -108,7 +114,15 @@ public class LevelManager : Behaviour
         store.SetInt(PrefKeys.Coins, coins > int.MaxValue - Reward ? int.MaxValue : coins + Reward);
         _slot = store.GetInt(PrefKeys.Levels);
         Log("a = " + _slot.ToString(CultureInfo.InvariantCulture));
-        if (LevelRoster.Contains(_slot)) store.SetInt(PrefKeys.Unlock, _slot + 1);
+        if (LevelRoster.Contains(_slot))
+        {
+            store.SetInt(PrefKeys.Unlock, _slot + 1);
+            if (Clock is not null)
+            {
+                var record = LevelRecords.Record(store, _slot, Clock.Elapsed, Clock.Limit);
+                Score?.Show(record);
+            }
+        }
         Engine.Time.TimeScale = 0f;
         Engine.Audio.ListenerVolume = 0f;
     }

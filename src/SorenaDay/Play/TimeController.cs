@@ -21,6 +21,12 @@ public class TimeController : Behaviour
 
     private int _shownMinutes = -1, _shownSeconds = -1;
 
+    /// <summary>Seconds of game time the level has run (the countdown's own count, extra time included).</summary>
+    public float Elapsed { get; private set; }
+
+    /// <summary>The running level's time limit in seconds.</summary>
+    public int Limit => TimeLimits.Length == 0 ? 0 : TimeLimits[_slot];
+
     /// <summary>Seconds of game time left in the running level.</summary>
     public float TimeLeft { get => _timeLeft; internal set => _timeLeft = value; }
 
@@ -38,7 +44,11 @@ public class TimeController : Behaviour
         // Once the time is out the display rests at 00:00, however far below zero a long last frame took it.
         int minutes = (int)MathF.Abs(MathF.Max(t, 0f) / 60f);
         int seconds = (int)MathF.Max(t, 0f) % 60;
-        if (t >= 0f) _timeLeft -= Engine.Time.DeltaTime;
+        if (t >= 0f)
+        {
+            _timeLeft -= Engine.Time.DeltaTime;
+            Elapsed += Engine.Time.DeltaTime;
+        }
         // A level completed earlier in this frame (or before) has ended: running out of time now fails nothing.
         if (_timeLeft < 0f && !IsTimeOver && (LevelManager.Instance is not { } manager || manager.TryEnd(LevelOutcome.Failed)))
         {

@@ -37,7 +37,9 @@ internal static class GameplayScene
 
         var hud = Hud.Build(scene, menu);
         menu.PausePanel = hud.PausePanel;
+        menu.PausedAway = hud.PausedAway;
         menuObject.AddComponent(new BackKeyPause { Menu = menu, Blocking = [hud.CompletePanel, hud.FailPanel] });
+        menuObject.AddComponent(new WindowFocusPause { Menu = menu, Blocking = [hud.CompletePanel, hud.FailPanel] });
 
         // The shop's characters; the selected one is the walking "Player", the others stay out of the level.
         int selected = LevelManager.SafeCharacterIndex(engine.Store.GetInt(PrefKeys.SelectedCar), People.PlayableCount);
@@ -87,7 +89,7 @@ internal static class GameplayScene
             starts[slot] = start;
         }
 
-        scene.Create("Level_Manager").AddComponent(new LevelManager
+        var manager = scene.Create("Level_Manager").AddComponent(new LevelManager
         {
             Levels = levels,
             LevelStarts = starts,
@@ -95,9 +97,10 @@ internal static class GameplayScene
             Instruction = hud.Instruction,
             Instructions = [.. roster.Select(s => s.Instruction)],
             CompletePanel = hud.CompletePanel,
+            Score = hud.Score,
         });
 
-        scene.Create("TimeController").AddComponent(new TimeController
+        manager.Clock = scene.Create("TimeController").AddComponent(new TimeController
         {
             CountdownText = hud.Countdown,
             TimeLimits = [.. roster.Select(s => s.TimeLimit)],

@@ -141,7 +141,7 @@ public static class MainMenuScene
         Icon(card, "NotEnough Icon", MenuIcons.CoinIcon, Anchor.Top, new Vector2(0f, -30f), 78f, Color.Hex("#f2b233"));
         UiKit.Text(card, "NotEnough Title", Texts.Shop.NotEnoughTitle, Anchor.Center, new Vector2(0f, 30f), new Vector2(520f, 60f), 44f, Ink);
         UiKit.Text(card, "NotEnough Text", Texts.Shop.NotEnoughText(LevelManager.Reward), Anchor.Center, new Vector2(0f, -26f), new Vector2(520f, 44f), 28f, SoftInk);
-        UiKit.Button(card, "NotEnoughOk", Texts.Shop.Ok, Anchor.Bottom, new Vector2(0f, 30f), new Vector2(200f, 76f), shop.CloseNotEnough, Orange, 38f);
+        UiKit.Button(card, "NotEnoughOk", Texts.Shop.Ok, Anchor.Bottom, new Vector2(0f, 30f), new Vector2(200f, 76f), shop.CloseNotEnough, Orange, 38f).IsBack = true;
         notEnough.SetActive(false);
         shop.NotEnoughPanel = notEnough;
 
@@ -270,7 +270,7 @@ public static class MainMenuScene
         slider.HandleColor = Color.White;
         menu.MusicSlider = slider;
 
-        UiKit.Button(card, "CloseSettings", Texts.Settings.Close, Anchor.Bottom, new Vector2(0f, 28f), new Vector2(230f, 76f), menu.CloseSettings, Orange, 36f);
+        UiKit.Button(card, "CloseSettings", Texts.Settings.Close, Anchor.Bottom, new Vector2(0f, 28f), new Vector2(230f, 76f), menu.CloseSettings, Orange, 36f).IsBack = true;
         panel.SetActive(false);
         menu.SettingsPanel = panel;
     }
@@ -314,7 +314,7 @@ public static class MainMenuScene
         UiKit.Text(card, "Quit Title", Texts.QuitDialog.Title, Anchor.Top, new Vector2(0f, -40f), new Vector2(520f, 64f), 46f, Ink);
         UiKit.Text(card, "Quit Text", Texts.QuitDialog.Text, Anchor.Center, new Vector2(0f, 14f), new Vector2(520f, 50f), 30f, SoftInk);
         UiKit.Button(card, "Yes", Texts.QuitDialog.Yes, Anchor.Bottom, new Vector2(-130f, 36f), new Vector2(210f, 80f), menu.ConfirmQuit, Red, 38f);
-        UiKit.Button(card, "No", Texts.QuitDialog.No, Anchor.Bottom, new Vector2(130f, 36f), new Vector2(210f, 80f), menu.CancelQuit, Green, 38f);
+        UiKit.Button(card, "No", Texts.QuitDialog.No, Anchor.Bottom, new Vector2(130f, 36f), new Vector2(210f, 80f), menu.CancelQuit, Green, 38f).IsBack = true;
         panel.SetActive(false);
         return panel;
     }

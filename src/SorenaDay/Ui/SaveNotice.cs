@@ -100,6 +100,7 @@ public sealed class SaveNotice : Behaviour
         _title = UiKit.Text(_card, "Save Notice Title", "", Anchor.TopLeft, new Vector2(28, -14), new Vector2(620, 40), 28f, UiKit.Ink, TextAlign.Left);
         _body = UiKit.Text(_card, "Save Notice Text", "", Anchor.TopLeft, new Vector2(28, -56), new Vector2(640, 86), 20f, SoftInk, TextAlign.Left);
         OkButton = UiKit.Button(_card, "Save Notice OK", Texts.SaveNotice.Ok, Anchor.Right, new Vector2(-26, 0), new Vector2(110, 64), Dismiss, UiKit.Good, 28f);
+        OkButton.IsBack = true;
         _card.SetActive(false);
     }
 }

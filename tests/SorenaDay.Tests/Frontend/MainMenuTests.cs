@@ -46,28 +46,49 @@ public sealed class MainMenuTests
 
     [Theory]
     [InlineData("menu", true)]
-    [InlineData("settings", true)]
-    [InlineData("shop", false)]
     [InlineData("privacy", true)]
-    public void The_back_key_opens_the_quit_panel_only_while_the_main_menu_panel_itself_is_active(string over, bool opens)
+    public void The_back_key_on_the_main_menu_asks_to_quit_without_a_click(string over, bool opens)
     {
         using var rig = new MenuRig(s => s.SetInt(PrefKeys.PP, over == "privacy" ? 0 : 1));
-        if (over == "settings") rig.Tap("Settings");
-        if (over == "shop") rig.Tap("Play");
         int clicks = rig.Clicks("MainMenuCanvas");
 
         rig.Host.PressBack();
 
         Assert.Equal(opens, rig.Shown("QuitPanel"));
         Assert.Equal(clicks, rig.Clicks("MainMenuCanvas"));
-        if (opens)
-        {
-            // The quit dialog is on top: its buttons take the taps even over the privacy panel.
-            rig.Host.Frames(MenuRig.SettleFrames);
-            rig.Tap("No");
-            Assert.False(rig.Shown("QuitPanel"));
-            Assert.True(rig.Shown("MainMenuPanel"));
-        }
+        // The quit dialog is on top: its buttons take the taps even over the privacy panel.
+        rig.Host.Frames(MenuRig.SettleFrames);
+        rig.Tap("No");
+        Assert.False(rig.Shown("QuitPanel"));
+        Assert.True(rig.Shown("MainMenuPanel"));
+    }
+
+    /// <summary>Where the player is, the buttons that lead there, and what shows after one Escape.</summary>
+    public static TheoryData<string, string[], string, string> BackKeyRows => new()
+    {
+        { "quit question", ["Quit"], "MainMenuPanel", "QuitPanel" },
+        { "settings", ["Settings"], "MainMenuPanel", "SettingPanel" },
+        { "shop", ["Play"], "MainMenuPanel", "CarSelectionPanel" },
+        { "not enough coins", ["Play", "RightButton", "Buy"], "CarSelectionPanel", "NotEnoughPanel" },
+        { "mode selection", ["Play", "Select"], "CarSelectionPanel", "ModeSelectionPanel" },
+        { "level selection", ["Play", "Select", "Mode1"], "ModeSelectionPanel", "LevelSelectionPanelMode1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BackKeyRows))]
+    public void Escape_is_the_back_key_of_every_panel(string where, string[] path, string back, string left)
+    {
+        using var rig = new MenuRig(s => s.SetInt(PrefKeys.PP, 1));
+        foreach (var b in path) rig.Tap(b);
+        Assert.True(rig.Shown(left), where);
+
+        rig.Host.PressBack();
+        rig.Host.Frames(MenuRig.SettleFrames);
+
+        Assert.False(rig.Shown(left), where);
+        Assert.True(rig.Shown(back), where);
+        // One Escape goes back one step: the quit question does not open behind it.
+        Assert.False(rig.Shown("QuitPanel"), where);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed class AdCreative
     private readonly Lazy<Texture2D> _picture;
     private readonly Lazy<Texture2D> _icon;
 
-    private AdCreative(string title, string headline, string body, string advertiser, string callToAction, AdArt art,
+    private AdCreative(string title, string headline, string body, string advertiser, string callToAction, string address, AdArt art,
         string skyTop, string skyBottom, string hillBack, string hillFront, string product, string productDetail, string accent)
     {
         Title = title;
@@ -28,6 +28,7 @@ public sealed class AdCreative
         Body = body;
         Advertiser = advertiser;
         CallToAction = callToAction;
+        Address = address;
         Art = art;
         SkyTop = Color.Hex(skyTop);
         SkyBottom = Color.Hex(skyBottom);
@@ -47,6 +48,10 @@ public sealed class AdCreative
     public string Body { get; }
     public string Advertiser { get; }
     public string CallToAction { get; }
+
+    /// <summary>The advertiser's page, where a tap on the ad leads.</summary>
+    public string Address { get; }
+
     public AdArt Art { get; }
     public Color SkyTop { get; }
     public Color SkyBottom { get; }
@@ -73,17 +78,17 @@ public sealed class AdCreative
     public static IReadOnlyList<AdCreative> Catalogue { get; } =
     [
         new("Sunny Farm Juice", "Fresh orange juice, cold at your door", "Squeezed this morning. Free delivery on your first box.", "Sunny Farm",
-            "Shop now", AdArt.Bottle, "#7cc8f2", "#d9f1fb", "#8fcf6a", "#5fae4a", "#ff9f1c", "#fff3d6", "#ff8a00"),
+            "Shop now", "https://sunnyfarm.example/juice", AdArt.Bottle, "#7cc8f2", "#d9f1fb", "#8fcf6a", "#5fae4a", "#ff9f1c", "#fff3d6", "#ff8a00"),
         new("Bubble Garden", "Pop bubbles, grow a garden!", "A calm puzzle game with 500 levels to bloom.", "Tiny Pixel Games",
-            "Install", AdArt.Bubbles, "#b58cf0", "#f6d5f2", "#f08fbf", "#d7659f", "#66d1ff", "#ffffff", "#8e5bd8"),
+            "Install", "https://tinypixel.example/bubble-garden", AdArt.Bubbles, "#b58cf0", "#f6d5f2", "#f08fbf", "#d7659f", "#66d1ff", "#ffffff", "#8e5bd8"),
         new("CloudNest Pillows", "Sleep like a cloud tonight", "Soft pillows that keep their shape for years.", "CloudNest Home",
-            "Learn more", AdArt.Cloud, "#243b73", "#6f86c9", "#3b4f8f", "#2b3b70", "#ffffff", "#dfe8ff", "#4a6fe0"),
+            "Learn more", "https://cloudnest.example/pillows", AdArt.Cloud, "#243b73", "#6f86c9", "#3b4f8f", "#2b3b70", "#ffffff", "#dfe8ff", "#4a6fe0"),
         new("Paws & Bowls Dinner", "Meals your dog will love", "Healthy bowls made with real chicken and rice.", "Paws & Bowls",
-            "Order now", AdArt.Bowl, "#ffd27a", "#fff1cf", "#a8d672", "#7fbf4d", "#d9534f", "#fff8ef", "#e0553c"),
+            "Order now", "https://pawsandbowls.example/dinner", AdArt.Bowl, "#ffd27a", "#fff1cf", "#a8d672", "#7fbf4d", "#d9534f", "#fff8ef", "#e0553c"),
         new("Quick Wash Pro", "Whiter whites in half the time", "Quick Wash Pro gets the whole basket clean.", "Quick Wash",
-            "See offer", AdArt.Drop, "#5fd0d0", "#dff8f6", "#7ad3b0", "#4fb796", "#2f8fe0", "#e6f6ff", "#1f8ad0"),
+            "See offer", "https://quickwash.example/pro", AdArt.Drop, "#5fd0d0", "#dff8f6", "#7ad3b0", "#4fb796", "#2f8fe0", "#e6f6ff", "#1f8ad0"),
         new("Road Buddy", "Park smarter, drive calmer", "Live traffic and free parking spots near you.", "Road Buddy Maps",
-            "Install", AdArt.Pin, "#ffb36b", "#ffe3c2", "#9bc27a", "#6f9f55", "#e8433a", "#ffffff", "#e8433a"),
+            "Install", "https://roadbuddy.example/maps", AdArt.Pin, "#ffb36b", "#ffe3c2", "#9bc27a", "#6f9f55", "#e8433a", "#ffffff", "#e8433a"),
     ];
 }
 

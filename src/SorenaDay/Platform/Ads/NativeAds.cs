@@ -1,4 +1,6 @@
+using System.Numerics;
 using SorenaDay.Engine;
+using SorenaDay.Ui;
 
 namespace SorenaDay.Platform.Ads;
 
@@ -36,7 +38,7 @@ public sealed class NativeAdLoader
                 _network.Device.Log($"native ad {UnitId}: failed to load: {outcome.Error}");
                 return;
             }
-            var ad = new NativeAd(outcome.Creative!, outcome.IsTest);
+            var ad = new NativeAd(_network.Device, outcome.Creative!, outcome.IsTest);
             var handlers = NativeAdLoaded;
             if (handlers is null) return;
             foreach (var d in handlers.GetInvocationList())
@@ -57,11 +59,16 @@ public sealed class NativeAdLoader
 /// <summary>A native ad: its assets for the game's own layout, and the objects that show them registered back with it.</summary>
 public sealed class NativeAd
 {
+    /// <summary>The name of the invisible button the SDK lays over each registered part, so a tap on it opens the ad.</summary>
+    public const string TapTargetName = "Native Ad Tap";
+
     private static int s_serial;
+    private readonly AdDevice _device;
     private readonly AdCreative _creative;
 
-    internal NativeAd(AdCreative creative, bool isTest)
+    internal NativeAd(AdDevice device, AdCreative creative, bool isTest)
     {
+        _device = device;
         _creative = creative;
         IsTest = isTest;
         Serial = Interlocked.Increment(ref s_serial);
@@ -82,6 +89,20 @@ public sealed class NativeAd
 
     public string CallToAction => _creative.CallToAction;
     public string Advertiser => _creative.Advertiser;
+
+    /// <summary>The advertiser's page, opened when the player taps a registered part of the ad.</summary>
+    public string Address => _creative.Address;
+
+    /// <summary>How often the player has tapped the ad.</summary>
+    public int Clicks { get; private set; }
+
+    /// <summary>A tap on the ad: the advertiser's page opens in the browser (an http or https address only).</summary>
+    public void PerformClick()
+    {
+        Clicks++;
+        _device.Log($"native ad {Serial}: tapped, opening {Address}");
+        _device.Engine.OpenUrl(Address);
+    }
 
     /// <summary>The object showing the icon, once registered.</summary>
     public SceneObject? IconObject { get; private set; }
@@ -106,10 +127,27 @@ public sealed class NativeAd
     /// <summary>Registers the object that shows the advertiser's name.</summary>
     public bool RegisterAdvertiser(SceneObject? shownBy) => Register(shownBy, o => AdvertiserObject = o);
 
-    private static bool Register(SceneObject? shownBy, Action<SceneObject> set)
+    private bool Register(SceneObject? shownBy, Action<SceneObject> set)
     {
         if (shownBy is null) return false;
         set(shownBy);
+        MakeTappable(shownBy);
         return true;
+    }
+
+    /// <summary>
+    /// Lays an invisible button over a registered part (once per object: a later ad shown by the same objects takes the
+    /// button over), so the part opens this ad's page when tapped.
+    /// </summary>
+    private void MakeTappable(SceneObject part)
+    {
+        var button = part.FindChild(TapTargetName)?.GetComponent<Button>();
+        if (button is null)
+        {
+            var node = UiKit.Node(part, TapTargetName, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+            var clear = new Color(0f, 0f, 0f, 0f);
+            button = node.AddComponent(new Button { NormalColor = clear, HoverColor = clear, PressedColor = clear, DisabledColor = clear, Focusable = false });
+        }
+        button.OnClick = PerformClick;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SorenaDay.Ads;
 using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Play;
@@ -24,6 +25,12 @@ internal sealed class Hud
     public required SceneObject PausePanel { get; init; }
     public required SceneObject CompletePanel { get; init; }
     public required SceneObject FailPanel { get; init; }
+
+    /// <summary>The complete panel's stars and time line.</summary>
+    public required LevelScorePanel Score { get; init; }
+
+    /// <summary>The pause panel's line that says the game paused itself when the window lost the focus.</summary>
+    public required SceneObject PausedAway { get; init; }
 
     private static readonly Color BarColor = Color.Hex("#2d2240d9");
     private static readonly Color Dim = Color.Hex("#140c1ca6");
@@ -76,12 +83,23 @@ internal sealed class Hud
         canvas.AddComponent(new FirstTimeHints { Panel = hint, Text = hintText });
 
         var panels = UiKit.Canvas(scene, "Menu Panels", 10);
-        var pausePanel = Panel(panels, "Pause_Penal", Texts.Hud.Paused, null, UiKit.Ink,
+        var (pausePanel, pauseCard) = Panel(panels, "Pause_Penal", Texts.Hud.Paused, null, UiKit.Ink,
             ("Resume", Texts.Hud.Resume, UiKit.Good), ("Restart", Texts.Hud.Restart, UiKit.Accent), ("Home", Texts.Hud.Home, UiKit.Sky), menu);
-        var complete = Panel(panels, "Complete_Penal", Texts.Hud.LevelComplete, Texts.Hud.RewardCoins(LevelManager.Reward), Color.Hex("#3f9a3d"),
-            ("Next", Texts.Hud.Next, UiKit.Good), ("Restart", Texts.Hud.Restart, UiKit.Accent), ("Home", Texts.Hud.Home, UiKit.Sky), menu);
-        var fail = Panel(panels, "Fail_Penal", Texts.Hud.TimesUp, Texts.Hud.NotInTime, Color.Hex("#d2473f"),
+        var away = UiKit.Panel(pausePanel, "Pause_Penal Away", Anchor.Center, new Vector2(0, -PanelHeight(3, false, 0f) / 2f - 58f),
+            new Vector2(640, 76), BarColor, 24f);
+        away.GetComponent<UiImage>()!.RaycastTarget = false;
+        UiKit.Text(away, "Pause_Penal Away Text", Texts.Hud.PausedAway, Anchor.Stretch, Vector2.Zero, new Vector2(-40, -10), 24f, Color.White, TextAlign.Center, shadow: true);
+        away.SetActive(false);
+        _ = pauseCard;
+
+        // The complete panel has room for the stars and the time line between its title and its coins.
+        var (complete, completeCard) = Panel(panels, "Complete_Penal", Texts.Hud.LevelComplete, Texts.Hud.RewardCoins(LevelManager.Reward), Color.Hex("#3f9a3d"),
+            ("Next", Texts.Hud.Next, UiKit.Good), ("Restart", Texts.Hud.Restart, UiKit.Accent), ("Home", Texts.Hud.Home, UiKit.Sky), menu, ScoreHeight);
+        var score = BuildScore(completeCard);
+        var (fail, _) = Panel(panels, "Fail_Penal", Texts.Hud.TimesUp, Texts.Hud.NotInTime, Color.Hex("#d2473f"),
             ("Restart", Texts.Hud.TryAgain, UiKit.Accent), ("Home", Texts.Hud.Home, UiKit.Sky), null, menu);
+        NativeAdCard.AddTo(scene, complete, "Complete_Penal");
+        NativeAdCard.AddTo(scene, fail, "Fail_Penal");
 
         return new Hud
         {
@@ -97,33 +115,60 @@ internal sealed class Hud
             PausePanel = pausePanel,
             CompletePanel = complete,
             FailPanel = fail,
+            Score = score,
+            PausedAway = away,
         };
     }
 
-    private static SceneObject Panel(SceneObject canvas, string name, string title, string? subtitle, Color titleColor,
+    /// <summary>Room the stars and the time line take on the complete panel's card.</summary>
+    private const float ScoreHeight = 70f;
+
+    /// <summary>Three stars under the title, the coins below them, and the time line under the coins.</summary>
+    private static LevelScorePanel BuildScore(SceneObject card)
+    {
+        var row = UiKit.Node(card, "Complete_Penal Stars", Anchor.Top, new Vector2(0, -98), new Vector2(220, 60));
+        var stars = new UiImage[LevelRecords.MaxStars];
+        for (int i = 0; i < stars.Length; i++)
+        {
+            var star = UiKit.Node(row, "Complete_Penal Star" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Anchor.Center,
+                new Vector2((i - 1) * 72f, i == 1 ? 6f : -2f), new Vector2(i == 1 ? 68f : 58f, i == 1 ? 68f : 58f));
+            stars[i] = star.AddComponent(new UiImage { Texture = MainMenu.MenuIcons.StarIcon, Color = LevelScorePanel.NotEarned, RaycastTarget = false });
+        }
+        var line = UiKit.Text(card, "Complete_Penal Time", "", Anchor.Top, new Vector2(0, -196), new Vector2(480, 32), 24f, UiKit.Ink);
+        return card.AddComponent(new LevelScorePanel { Stars = stars, Line = line });
+    }
+
+    /// <summary>A card's height: title, optional subtitle and extra room, then the buttons 92 apart, with even margins.</summary>
+    private static float PanelHeight(int buttons, bool subtitle, float extra) => FirstButton(subtitle, extra) + buttons * 92f - 16f + 40f;
+
+    private static float FirstButton(bool subtitle, float extra) => 124f + (subtitle ? 48f : 0f) + extra;
+
+    private static (SceneObject Panel, SceneObject Card) Panel(SceneObject canvas, string name, string title, string? subtitle, Color titleColor,
         (string Name, string Label, Color Color) first, (string Name, string Label, Color Color) second,
-        (string Name, string Label, Color Color)? third, InLevelMenu menu)
+        (string Name, string Label, Color Color)? third, InLevelMenu menu, float extra = 0f)
     {
         var panel = UiKit.Fullscreen(canvas, name, Dim);
         int buttons = third is null ? 2 : 3;
-        // Title, optional subtitle, then the buttons 92 apart, with even margins above and below.
-        float firstButton = 124f + (subtitle is null ? 0f : 48f);
-        float height = firstButton + buttons * 92f - 16f + 40f;
-        var card = UiKit.Panel(panel, name + " Card", Anchor.Center, Vector2.Zero, new Vector2(520, height), UiKit.CardColor, 32f);
+        float firstButton = FirstButton(subtitle is not null, extra);
+        float height = PanelHeight(buttons, subtitle is not null, extra);
+        // A tall card keeps clear of the banner strip at the top.
+        var card = UiKit.Panel(panel, name + " Card", Anchor.Center, new Vector2(0, extra > 0f ? -14f : 0f), new Vector2(520, height), UiKit.CardColor, 32f);
         card.GetComponent<UiImage>()!.Outline = titleColor;
         UiKit.Text(card, name + " Title", title, Anchor.Top, new Vector2(0, -36), new Vector2(480, 64), 50f, titleColor);
         if (subtitle is not null)
-            UiKit.Text(card, name + " Subtitle", subtitle, Anchor.Top, new Vector2(0, -108), new Vector2(460, 40), 28f,
+            UiKit.Text(card, name + " Subtitle", subtitle, Anchor.Top, new Vector2(0, -108 - (extra > 0f ? 50f : 0f)), new Vector2(460, 40), 28f,
                 name == "Complete_Penal" ? Color.Hex("#c98a00") : UiKit.Ink);
         float y = -firstButton;
         foreach (var entry in third is { } t ? new[] { first, second, t } : new[] { first, second })
         {
             string entryName = entry.Name;
-            UiKit.Button(card, name + " " + entryName, entry.Label, Anchor.Top, new Vector2(0, y), new Vector2(340, 76),
+            var b = UiKit.Button(card, name + " " + entryName, entry.Label, Anchor.Top, new Vector2(0, y), new Vector2(340, 76),
                 () => menu.OnClickFunction(entryName), entry.Color, 32f);
+            // Escape leaves a finished level for the menu; on the pause panel it resumes (BackKeyPause).
+            b.IsBack = entryName == "Home" && name != "Pause_Penal";
             y -= 92;
         }
         panel.SetActive(false);
-        return panel;
+        return (panel, card);
     }
 }

@@ -79,8 +79,12 @@ internal static class MenuStyle
     }
 
     /// <summary>The back button every panel after the main menu has in its top-left corner.</summary>
-    public static Button BackButton(SceneObject parent, string name, Action onClick) =>
-        IconButton(parent, name, Texts.MainMenu.Back, MenuIcons.BackIcon, Anchor.TopLeft, new Vector2(28f, -28f), new Vector2(190f, 76f), onClick, Purple, 32f);
+    public static Button BackButton(SceneObject parent, string name, Action onClick)
+    {
+        var b = IconButton(parent, name, Texts.MainMenu.Back, MenuIcons.BackIcon, Anchor.TopLeft, new Vector2(28f, -28f), new Vector2(190f, 76f), onClick, Purple, 32f);
+        b.IsBack = true;
+        return b;
+    }
 
     /// <summary>A panel title in white over the 3D view.</summary>
     /// <remarks>Kept below the top edge, where the banner ad sits.</remarks>

@@ -1,0 +1,184 @@
+using System.Numerics;
+
+namespace SorenaDay.Engine;
+
+/// <summary>
+/// The keyboard and gamepad way through the UI: Tab (Shift+Tab back) and the arrows or the pad move a visible focus
+/// between the buttons that can be pressed on top, Enter, Space or the gamepad's south button press it, and Escape
+/// presses the back button of the panel on top. While the level's walking or driving controls are on top the keys walk
+/// and drive instead, and only Escape is read here.
+/// </summary>
+public sealed class UiFocus
+{
+    private readonly UiSystem _ui;
+    private readonly GameEngine _engine;
+    private readonly List<(Button Button, Rect Rect)> _reachable = new(32);
+
+    internal UiFocus(UiSystem ui, GameEngine engine)
+    {
+        _ui = ui;
+        _engine = engine;
+    }
+
+    /// <summary>The button the keys would press, if any.</summary>
+    public Button? Focused { get; private set; }
+
+    /// <summary>The focus is drawn only once the keys or the pad have been used; a touch or click hides it again.</summary>
+    public bool Visible { get; private set; }
+
+    /// <summary>The buttons that can be pressed and are not covered by anything, as of the last input step.</summary>
+    public IEnumerable<Button> Reachable => _reachable.Select(static r => r.Button);
+
+    /// <summary>Moves the focus onto a button (shown), as Tab would once it got there.</summary>
+    public void FocusOn(Button? button)
+    {
+        Focused = button;
+        Visible = button is not null;
+    }
+
+    internal void Forget()
+    {
+        Focused = null;
+        _reachable.Clear();
+    }
+
+    internal void Step(InputState input)
+    {
+        if (_engine.IsBlocked) return;
+        Collect(out bool controlsOnTop);
+        if (Focused is not null && !IsReachable(Focused)) Focused = null;
+        if (input.TouchCount > 0) Visible = false;
+
+        if (input.BackPressed && BackButton() is { } back)
+        {
+            input.Consume(Key.Escape);
+            Press(back);
+            return;
+        }
+        if (controlsOnTop || _reachable.Count == 0) return;
+
+        bool shift = input.IsDown(Key.LeftShift);
+        Vector2 direction = Vector2.Zero;
+        if (input.WasPressed(Key.Up)) direction = new Vector2(0, 1);
+        else if (input.WasPressed(Key.Down)) direction = new Vector2(0, -1);
+        else if (input.WasPressed(Key.Left)) direction = new Vector2(-1, 0);
+        else if (input.WasPressed(Key.Right)) direction = new Vector2(1, 0);
+        bool tab = input.WasPressed(Key.Tab);
+        bool accept = input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(Key.GamepadSouth);
+
+        if (tab || direction != Vector2.Zero)
+        {
+            if (Focused is null || !Visible) Focused ??= InReadingOrder()[0];
+            else if (tab) Focused = Step(shift ? -1 : 1);
+            else Focused = Towards(direction) ?? Focused;
+            Visible = true;
+            return;
+        }
+        if (!accept) return;
+        if (Focused is null || !Visible)
+        {
+            // The first press only shows where the focus is, so a stray key never presses a button unseen.
+            Focused ??= InReadingOrder()[0];
+            Visible = true;
+            return;
+        }
+        Press(Focused);
+    }
+
+    private void Collect(out bool controlsOnTop)
+    {
+        _reachable.Clear();
+        controlsOnTop = false;
+        var nodes = _ui.Nodes;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var n = nodes[i];
+            if (n.Element is Joystick j && OnTop(j, n.ScreenRect)) controlsOnTop = true;
+            if (n.Element is Button { Interactable: true, Focusable: true } b && b.OnClick is not null && n.ScreenRect.Width > 0
+                && OnTop(b, n.ScreenRect))
+                _reachable.Add((b, n.ScreenRect));
+        }
+    }
+
+    /// <summary>A tap at the element's centre would reach it (or a part of it), so nothing covers it.</summary>
+    private bool OnTop(UiElement e, Rect r)
+    {
+        var hit = _ui.HitTest(r.Center);
+        if (hit is null) return false;
+        if (hit == e) return true;
+        for (var o = hit.SceneObject; o is not null; o = o.Parent)
+            if (o == e.SceneObject) return true;
+        return false;
+    }
+
+    private bool IsReachable(Button b)
+    {
+        foreach (var r in _reachable) if (r.Button == b) return true;
+        return false;
+    }
+
+    /// <summary>The back button on top: the last drawn of the reachable ones.</summary>
+    private Button? BackButton()
+    {
+        for (int i = _reachable.Count - 1; i >= 0; i--)
+            if (_reachable[i].Button.IsBack) return _reachable[i].Button;
+        return null;
+    }
+
+    /// <summary>Top to bottom, then left to right (buttons whose centres are within a few pixels count as one row).</summary>
+    private List<Button> InReadingOrder()
+    {
+        var list = _reachable.ToList();
+        list.Sort(static (a, b) =>
+        {
+            float dy = b.Rect.Center.Y - a.Rect.Center.Y;
+            if (MathF.Abs(dy) > 8f) return dy > 0 ? 1 : -1;
+            return a.Rect.Center.X.CompareTo(b.Rect.Center.X);
+        });
+        return list.ConvertAll(static r => r.Button);
+    }
+
+    private Button Step(int by)
+    {
+        var order = InReadingOrder();
+        int at = Focused is null ? -1 : order.IndexOf(Focused);
+        int next = ((at + by) % order.Count + order.Count) % order.Count;
+        return order[next];
+    }
+
+    /// <summary>The nearest reachable button in a direction, favouring the ones straight ahead.</summary>
+    private Button? Towards(Vector2 direction)
+    {
+        var from = _reachable.FirstOrDefault(r => r.Button == Focused).Rect.Center;
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var (button, rect) in _reachable)
+        {
+            if (button == Focused) continue;
+            var d = rect.Center - from;
+            float along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            float score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = button;
+            }
+        }
+        return best;
+    }
+
+    private void Press(Button b)
+    {
+        // A button's operation is game code: a failure is reported like any behaviour's and the frame goes on.
+        try
+        {
+            b.Click();
+        }
+        catch (Exception ex)
+        {
+            _engine.ReportError(b, "click", ex);
+        }
+    }
+}
