@@ -220,7 +220,18 @@ public static class MainMenuScene
             b.DisabledColor = Color.Hex("#8e86a0");
             b.Interactable = false;
             var number = b.SceneObject.Child(0).GetComponent<UiText>()!;
-            UiKit.Place(number.SceneObject.GetComponent<RectTransform>()!, Anchor.Center, new Vector2(0f, 22f), new Vector2(170f, 100f));
+            UiKit.Place(number.SceneObject.GetComponent<RectTransform>()!, Anchor.Center, new Vector2(0f, 12f), new Vector2(170f, 100f));
+            // The best stars earned in the level, along the button's top.
+            var starRow = UiKit.Panel(b.SceneObject, "LevelStars" + slot, Anchor.Top, new Vector2(0f, -9f), new Vector2(112f, 34f), Color.Hex("#2d224073"), 17f);
+            starRow.GetComponent<UiImage>()!.RaycastTarget = false;
+            var stars = new UiImage[LevelRecords.MaxStars];
+            for (int i = 0; i < stars.Length; i++)
+            {
+                var star = UiKit.Node(starRow, "LevelStar" + slot + "_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Anchor.Center,
+                    new Vector2((i - 1) * 32f, i == 1 ? 2f : 0f), new Vector2(i == 1 ? 30f : 26f, i == 1 ? 30f : 26f));
+                stars[i] = star.AddComponent(new UiImage { Texture = MenuIcons.StarIcon, Color = LevelStars.NotEarned, RaycastTarget = false });
+            }
+            b.SceneObject.AddComponent(new LevelStars { Button = b, Slot = slot, Stars = stars, Row = starRow });
             var caption = UiKit.Text(b.SceneObject, "LevelCaption" + slot, LevelRoster.Slots[slot].Name, Anchor.Bottom, new Vector2(0f, 18f), new Vector2(176f, 40f), 24f, Color.White, shadow: true);
             var badge = UiKit.Node(b.SceneObject, "LevelLock" + slot, Anchor.Center, new Vector2(0f, 22f), new Vector2(92f, 92f));
             badge.AddComponent(new UiImage { Texture = MenuIcons.CircleIcon, Color = Color.Hex("#3a2f4ab0"), RaycastTarget = false });

@@ -1,0 +1,106 @@
+using SorenaDay.Engine;
+using SorenaDay.Frontend;
+using SorenaDay.Play;
+
+namespace SorenaDay.Tests.Frontend;
+
+/// <summary>The keyboard and the gamepad alone take a player through every panel; a mouse player never sees the focus.</summary>
+public sealed class KeyboardTests
+{
+    /// <summary>Tabs until the named button has the focus (failing if Tab never gets there), then presses it with <paramref name="press"/>.</summary>
+    private static void KeyTo(MenuRig rig, string name, Key press = Key.Enter)
+    {
+        var target = rig.Button(name);
+        for (int i = 0; i < 40 && !(rig.Engine.Ui.Focus.Focused == target && rig.Engine.Ui.Focus.Visible); i++)
+        {
+            rig.Host.Input.TapKey(Key.Tab);
+            rig.Host.Frames(2);
+        }
+        Assert.True(rig.Engine.Ui.Focus.Focused == target, $"Tab never reached {name}");
+        rig.Host.Input.TapKey(press);
+        rig.Host.Frames(MenuRig.SettleFrames);
+    }
+
+    [Fact]
+    public void Keys_alone_take_a_new_player_from_the_privacy_panel_into_a_level_and_out_of_it_again()
+    {
+        using var rig = new MenuRig();
+        Assert.False(rig.Engine.Ui.Focus.Visible);
+
+        KeyTo(rig, "PrivacyAccept");
+        Assert.Equal(1, rig.Store.GetInt(PrefKeys.PP));
+        KeyTo(rig, "Settings", Key.Space);
+        Assert.True(rig.Shown("SettingPanel"));
+        rig.Host.PressBack();
+        Assert.False(rig.Shown("SettingPanel"));
+        KeyTo(rig, "Play", Key.GamepadSouth);
+        KeyTo(rig, "Select");
+        KeyTo(rig, "Mode1");
+        // Locked levels take no focus: the only level offered is the first.
+        Assert.DoesNotContain(rig.Engine.Ui.Focus.Reachable, b => b.SceneObject.Name == "LevelButton1");
+        KeyTo(rig, "LevelButton0");
+        Assert.True(rig.Host.RunUntil(() => rig.Scene.Name == SorenaGame.Gameplay, 120));
+
+        // In the level the arrows walk: no focus moves while the joystick is on top.
+        rig.Host.Frames(30);
+        rig.Host.Input.TapKey(Key.Tab);
+        rig.Host.Frames(2);
+        Assert.Null(rig.Engine.Ui.Focus.Focused);
+        rig.Host.PressBack();
+        Assert.True(rig.Shown("Pause_Penal"));
+        KeyTo(rig, "Pause_Penal Home");
+        Assert.True(rig.Host.RunUntil(() => rig.Scene.Name == SorenaGame.MainMenu, 10));
+        Assert.Empty(rig.Engine.Errors);
+    }
+
+    [Fact]
+    public void The_arrows_move_the_focus_to_the_nearest_button_that_way_and_a_touch_hides_it()
+    {
+        using var rig = new MenuRig(s => s.SetInt(PrefKeys.PP, 1));
+        rig.Tap("Quit");
+        var focus = rig.Engine.Ui.Focus;
+
+        // The first key shows the focus without pressing anything.
+        rig.Host.Input.TapKey(Key.Enter);
+        rig.Host.Frames(2);
+        Assert.True(focus.Visible);
+        Assert.True(rig.Shown("QuitPanel"));
+        Assert.Equal("Yes", focus.Focused!.SceneObject.Name);
+
+        rig.Host.Input.TapKey(Key.Right);
+        rig.Host.Frames(2);
+        Assert.Equal("No", focus.Focused!.SceneObject.Name);
+        rig.Host.Input.TapKey(Key.Right);
+        rig.Host.Frames(2);
+        Assert.Equal("No", focus.Focused!.SceneObject.Name);
+        rig.Host.Input.TapKey(Key.Left);
+        rig.Host.Frames(2);
+        Assert.Equal("Yes", focus.Focused!.SceneObject.Name);
+
+        rig.Host.TapAt(new System.Numerics.Vector2(5, 5));
+        Assert.False(focus.Visible);
+        Assert.False(rig.Platform.QuitRequested);
+    }
+
+    [Fact]
+    public void The_level_selection_shows_each_levels_best_stars_and_none_on_locked_or_unplayed_levels()
+    {
+        using var rig = new MenuRig(s =>
+        {
+            s.SetInt(PrefKeys.PP, 1);
+            s.SetInt(PrefKeys.Unlock, 3);
+            s.SetInt(LevelRecords.StarsKey(0), 3);
+            s.SetInt(LevelRecords.StarsKey(1), 1);
+            s.SetInt(LevelRecords.StarsKey(2), 7);
+            s.SetInt(LevelRecords.StarsKey(6), 2);
+        });
+        rig.OpenLevels();
+
+        var shown = Enumerable.Range(0, 10).Select(i => rig.Component<LevelStars>("LevelButton" + i).Shown).ToArray();
+        Assert.Equal([3, 1, 3, 0, 0, 0, 2, 0, 0, 0], shown);
+        Assert.True(rig.Shown("LevelStars3"));
+        Assert.False(rig.Shown("LevelStars6"));
+        var stars = rig.Component<LevelStars>("LevelButton1").Stars;
+        Assert.Equal([LevelStars.Earned, LevelStars.NotEarned, LevelStars.NotEarned], stars.Select(s => s.Color));
+    }
+}
