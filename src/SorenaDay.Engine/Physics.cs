@@ -335,7 +335,8 @@ public sealed class RigidBody : Component
 
 /// <summary>
 /// Moves bodies against solid colliders and reports trigger contacts begun and ended. A body turns first and then moves
-/// in short sub-steps, axis by axis so it slides along what it meets; a turn or a move that would push its solid into
+/// in short sub-steps, sliding along what it meets (a box axis by axis, a sphere along the contact, so it rounds
+/// corners and door jambs); a turn or a move that would push its solid into
 /// another is cut to the part that does not. A body that already overlaps a solid may move only in ways that do not make
 /// that overlap deeper, so it can always back out and never pushes further in.
 /// </summary>
@@ -463,7 +464,9 @@ public sealed class PhysicsWorld
         }
 
         var applied = Vector3.Zero;
-        if (delta != Vector3.Zero)
+        if (delta != Vector3.Zero && start.IsSphere)
+            applied = Slide(body, start, pivot, delta);
+        else if (delta != Vector3.Zero)
         {
             int steps = Math.Clamp((int)MathF.Ceiling(delta.Length() / MaxSubStep), 1, 256);
             var step = delta / steps;
@@ -485,6 +488,68 @@ public sealed class PhysicsWorld
         }
         if (applied != Vector3.Zero) t.Position += applied;
         body.LastMove = applied;
+    }
+
+    /// <summary>
+    /// A round body's move: each sub-step goes as far as it fits, then what is left of it follows the surface it met
+    /// (the part along the contact normal taken out) for a few rounds. The normal comes from the closest point of what
+    /// was met, so at a corner it is slanted and a walker pressing on a door jamb slides round it into the doorway,
+    /// while one pressing square on a wall has nothing left to move. Every part moved still has to fit.
+    /// </summary>
+    private Vector3 Slide(RigidBody body, in CollisionShape start, Vector3 pivot, Vector3 delta)
+    {
+        const int Rounds = 4;
+        int steps = Math.Clamp((int)MathF.Ceiling(delta.Length() / MaxSubStep), 1, 256);
+        var step = delta / steps;
+        // A level walk stays level: a contact's tilt must not lift or sink it.
+        bool level = delta.Y == 0f;
+        var applied = Vector3.Zero;
+        for (int s = 0; s < steps; s++)
+        {
+            var move = step;
+            var before = applied;
+            for (int round = 0; round < Rounds && move.LengthSquared() > 1e-12f; round++)
+            {
+                var here = start.Moved(pivot, Quaternion.Identity, applied);
+                var blocker = Blocker(here, here.Moved(pivot, Quaternion.Identity, move));
+                if (blocker is null) { applied += move; break; }
+                body.WasBlocked = true;
+                // Up to the contact (found by halving), then along it.
+                float lo = 0f, hi = 1f;
+                for (int i = 0; i < 6; i++)
+                {
+                    float mid = (lo + hi) * 0.5f;
+                    if (Blocker(here, here.Moved(pivot, Quaternion.Identity, move * mid)) is null) lo = mid;
+                    else hi = mid;
+                }
+                applied += move * lo;
+                var rest = move * (1f - lo);
+                var n = ContactNormal(start.Center + applied, blocker.WorldShape);
+                if (level) n.Y = 0f;
+                if (n.LengthSquared() < 1e-8f) break;
+                n = Vector3.Normalize(n);
+                float into = Vector3.Dot(rest, n);
+                move = into < 0f ? rest - into * n : rest;
+                // Never back the way it came: a slide only carries on forward.
+                if (Vector3.Dot(move, step) <= 0f) break;
+            }
+            if (applied == before) break;
+        }
+        return applied;
+    }
+
+    /// <summary>The way out of <paramref name="other"/> for a point at <paramref name="p"/>: from its closest point, or out of its nearest face when inside.</summary>
+    private static Vector3 ContactNormal(Vector3 p, in CollisionShape other)
+    {
+        if (other.IsSphere) return p - other.Center;
+        var d = p - other.Center;
+        float lx = Vector3.Dot(d, other.AxisX), ly = Vector3.Dot(d, other.AxisY), lz = Vector3.Dot(d, other.AxisZ);
+        var h = other.HalfExtents;
+        float ox = lx - Math.Clamp(lx, -h.X, h.X), oy = ly - Math.Clamp(ly, -h.Y, h.Y), oz = lz - Math.Clamp(lz, -h.Z, h.Z);
+        if (ox != 0f || oy != 0f || oz != 0f) return other.AxisX * ox + other.AxisY * oy + other.AxisZ * oz;
+        float fx = h.X - MathF.Abs(lx), fy = h.Y - MathF.Abs(ly), fz = h.Z - MathF.Abs(lz);
+        if (fx <= fy && fx <= fz) return other.AxisX * MathF.Sign(lx);
+        return fy <= fz ? other.AxisY * MathF.Sign(ly) : other.AxisZ * MathF.Sign(lz);
     }
 
     /// <summary>How far any point of the shape can travel while it turns by <paramref name="turn"/> degrees about <paramref name="pivot"/>.</summary>
@@ -511,7 +576,10 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>True when moving from <paramref name="from"/> to <paramref name="to"/> starts or deepens no overlap with the gathered solids.</summary>
-    private bool Fits(in CollisionShape from, in CollisionShape to)
+    private bool Fits(in CollisionShape from, in CollisionShape to) => Blocker(from, to) is null;
+
+    /// <summary>The first gathered solid that moving from <paramref name="from"/> to <paramref name="to"/> would newly overlap or overlap more deeply.</summary>
+    private Collider? Blocker(in CollisionShape from, in CollisionShape to)
     {
         var toBounds = to.Bounds;
         for (int i = 0; i < _nearby.Count; i++)
@@ -522,9 +590,9 @@ public sealed class PhysicsWorld
             float after = CollisionShape.Depth(to, other);
             if (after <= Skin) continue;
             float before = CollisionShape.Depth(from, other);
-            if (after > before + Skin * 0.1f) return false;
+            if (after > before + Skin * 0.1f) return c;
         }
-        return true;
+        return null;
     }
 
     private void DetectContacts(List<RigidBody> bodies, List<Collider> colliders)

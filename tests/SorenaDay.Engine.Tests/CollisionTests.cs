@@ -162,11 +162,19 @@ public sealed class CollisionTests
             walker.AddComponent(new SphereCollider { Radius = 0.2f });
             body = walker.AddComponent(new RigidBody { Velocity = new Vector3(0, 0, 2f) });
         });
-        host.Frames(90);
-        // Walking along z at x = 1 she meets the diamond's slanted side at z = -0.7; its square bounds would stop her at -1.6.
         var shape = walker.GetComponent<SphereCollider>()!;
-        Assert.True(WorstDepth(host.Engine.Scene!, shape) <= 2e-4f);
-        Assert.InRange(walker.Transform.Position.Z, -0.75f, -0.6f);
+        float? metAt = null;
+        for (int i = 0; i < 90; i++)
+        {
+            host.Frames(1);
+            Assert.True(WorstDepth(host.Engine.Scene!, shape) <= 2e-4f);
+            if (body.WasBlocked) metAt ??= walker.Transform.Position.Z;
+        }
+        // Walking along z at x = 1 she meets the diamond's slanted side at z = -0.7 (its square bounds would stop her at
+        // -1.6), then slides along it.
+        Assert.NotNull(metAt);
+        Assert.InRange(metAt.Value, -0.8f, -0.6f);
+        Assert.True(walker.Transform.Position.X > 1.3f, $"she stuck at {walker.Transform.Position} instead of sliding along the side");
     }
 
     [Fact]
@@ -207,5 +215,83 @@ public sealed class CollisionTests
         var sphere = CollisionShape.Sphere(new Vector3(1.2f, 0, 1.2f), 0.3f);
         Assert.Equal(0f, CollisionShape.Depth(a, sphere));
         Assert.True(CollisionShape.Depth(sphere, CollisionShape.Sphere(new Vector3(1.5f, 0, 1.2f), 0.1f)) > 0f);
+    }
+
+    /// <summary>A 1.4 m doorway in a 0.16 m wall along z = 0 (a lintel above 2.1 m), and a walker shaped like her: a 0.35 m ball at 0.55 m.</summary>
+    private static (HeadlessHost Host, SceneObject Walker, RigidBody Body) Doorway(Vector3 start, float step = 1f / 60f)
+    {
+        SceneObject walker = null!;
+        RigidBody body = null!;
+        var host = HeadlessScene.BuildHost(s =>
+        {
+            void Solid(Vector3 centre, Vector3 size) => s.Create("wall").AddComponent(new BoxCollider { Size = size }).Transform.Position = centre;
+            Solid(new Vector3(-0.7f - 20f, 1.5f, 0f), new Vector3(40f, 3f, 0.16f));
+            Solid(new Vector3(0.7f + 20f, 1.5f, 0f), new Vector3(40f, 3f, 0.16f));
+            Solid(new Vector3(0f, 2.55f, 0f), new Vector3(1.4f, 0.9f, 0.16f));
+            // A room's corner to the east: the wall along z = 0 meets one along x = 4.
+            Solid(new Vector3(4.08f, 1.5f, -5f), new Vector3(0.16f, 3f, 10f));
+            walker = s.Create("walker");
+            walker.Transform.Position = start;
+            walker.AddComponent(new SphereCollider { Radius = 0.35f, Center = new Vector3(0, 0.55f, 0) });
+            body = walker.AddComponent(new RigidBody());
+        }, step);
+        return (host, walker, body);
+    }
+
+    /// <summary>Walks at <paramref name="heading"/> (0 is +z, through the wall) for <paramref name="seconds"/>; the deepest it sank into any solid.</summary>
+    private static float WalkInto(HeadlessHost host, SceneObject walker, RigidBody body, float heading, float seconds, float step = 1f / 60f, float speed = 2.8f)
+    {
+        var shape = walker.GetComponent<SphereCollider>()!;
+        var dir = new Vector3(MathF.Sin(heading * MathUtil.Deg2Rad), 0, MathF.Cos(heading * MathUtil.Deg2Rad));
+        float worst = 0f;
+        int frames = (int)MathF.Ceiling(seconds / step);
+        for (int i = 0; i < frames; i++)
+        {
+            body.Velocity = dir * speed;
+            host.Frames(1);
+            worst = MathF.Max(worst, WorstDepth(host.Engine.Scene!, shape));
+        }
+        return worst;
+    }
+
+    [Theory]
+    // Offset from the doorway's middle, heading (degrees from straight through), frame time.
+    [InlineData(0f, 0f, 1f / 60f)]
+    [InlineData(0.3f, 0f, 1f / 60f)]
+    [InlineData(0.4f, 0f, 1f / 60f)]
+    [InlineData(0.5f, 0f, 1f / 60f)]
+    [InlineData(-0.5f, 0f, 1f / 60f)]
+    [InlineData(0.6f, 0f, 1f / 60f)]
+    [InlineData(0.5f, 0f, 0.1f)]
+    [InlineData(0.5f, 15f, 1f / 60f)] // drifting toward the jamb it meets
+    [InlineData(-0.4f, -20f, 1f / 60f)]
+    [InlineData(0.4f, -20f, 1f / 60f)] // drifting away from it, across the opening
+    public void A_walker_off_the_middle_of_a_doorway_slides_round_its_jamb_and_through(float offset, float heading, float step)
+    {
+        // Two metres back, aimed so the line of walking meets the wall at the offset.
+        var start = new Vector3(offset - 2f * MathF.Tan(heading * MathUtil.Deg2Rad), 0f, -2f);
+        var (host, walker, body) = Doorway(start, step);
+        float worst = WalkInto(host, walker, body, heading, 2.5f, step);
+        Assert.True(worst <= 2e-4f, $"she sank {worst:0.0000} m into the door frame");
+        Assert.True(walker.Transform.Position.Z > 1f, $"she stopped at {walker.Transform.Position} instead of walking through");
+    }
+
+    [Theory]
+    // Where she starts (x), heading: square at the wall, at a slant into it, and into the room's corner.
+    [InlineData(2f, 0f)]
+    [InlineData(-3f, 0f)]
+    [InlineData(2f, 30f)]
+    [InlineData(-3f, -60f)]
+    [InlineData(2.5f, 45f)]
+    [InlineData(3.5f, 0f)]
+    [InlineData(3f, 89f)]
+    public void A_walker_pressing_on_a_wall_or_into_a_corner_never_passes_through(float x, float heading)
+    {
+        var (host, walker, body) = Doorway(new Vector3(x, 0f, -1.5f));
+        float worst = WalkInto(host, walker, body, heading, 4f);
+        var p = walker.Transform.Position;
+        Assert.True(worst <= 2e-4f, $"she sank {worst:0.0000} m into the wall");
+        Assert.True(p.Z < -0.08f - 0.35f + 1e-3f && p.X < 4f - 0.35f + 1e-3f, $"she got to {p}, through the wall");
+        if (heading == 0f) Assert.Equal(x, p.X, 3); // square at a plain wall: stopped, not carried sideways
     }
 }

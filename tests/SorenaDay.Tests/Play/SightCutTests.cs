@@ -160,8 +160,9 @@ public sealed class DoorFrameTests
     [InlineData(-7.0f, true)]
     [InlineData(-6.66f, true)] // hugging the east jamb of the child's door
     [InlineData(-7.34f, true)] // hugging the west jamb
-    [InlineData(-6.5f, false)] // walking into the east jamb: it stops her shoulders, not her middle
-    [InlineData(-7.5f, false)]
+    [InlineData(-6.5f, true)] // walking into the east jamb: she slides round it, her shoulders never in it
+    [InlineData(-7.5f, true)]
+    [InlineData(-6.1f, false)] // square at the wall beside the door: it stops her
     public void Walking_through_a_doorway_close_to_its_frame_she_never_sinks_into_it(float x, bool passes)
     {
         var f = GameplayFixture.Start(2);
@@ -188,6 +189,7 @@ public sealed class DoorFrameTests
         }
         f.Host.Input.KeyUp(Key.W);
         if (passes) Assert.True(player.Position.Z > 9f, $"she did not get through the door (z {player.Position.Z:0.00})");
+        else Assert.True(player.Position.Z < 8.5f - 0.08f - 0.34f, $"she went through the wall (z {player.Position.Z:0.00})");
         Assert.True(nearest > 0.32f, $"her middle came {nearest:0.00} m from a door frame: her shoulders were in it");
     }
 }
