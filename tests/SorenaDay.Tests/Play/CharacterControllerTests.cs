@@ -104,17 +104,22 @@ public sealed class CharacterControllerTests
         }
     }
 
-    [Fact]
-    public void Without_the_corner_assist_the_door_frame_holds_her()
+    [Theory]
+    [InlineData(-7.5f, true)]
+    [InlineData(-6.6f, true)]
+    [InlineData(-8.6f, false)]
+    public void Without_the_corner_assist_the_physics_alone_slides_her_round_a_jamb_but_not_through_a_wall(float x, bool through)
     {
         var f = GameplayFixture.Start(2);
         f.Host.Frames(2);
         f.Player.GetComponent<CharacterController>()!.CornerAssist = 0f;
-        f.Player.Transform.Position = new Vector3(-7.5f, 0f, 7.7f);
+        f.Player.Transform.Position = new Vector3(x, 0f, 7.7f);
         f.Player.Transform.Rotation = MathUtil.Euler(0f, 0f, 0f);
         f.Scene.MainCamera!.GetComponent<FollowCamera>()!.SnapBehind();
         f.Host.Input.KeyDown(Key.W);
         f.Host.Frames(120);
-        Assert.True(f.Player.Transform.Position.Z < 8.5f, $"got through at {f.Player.Transform.Position}");
+        var at = f.Player.Transform.Position;
+        if (through) Assert.True(at.Z > 9.3f, $"still in the hallway at {at}");
+        else Assert.True(at.Z < 8.5f - 0.08f - 0.34f, $"went through the wall to {at}");
     }
 }
