@@ -136,6 +136,7 @@ public sealed class WindowHost : IDisposable
                     // The scene changed in this frame: close the old scene's block while its meshes are still loaded,
                     // and keep that time out of this frame and out of the next frame's step.
                     long b0 = Stopwatch.GetTimestamp();
+                    stats.SampleMemory(blockName);
                     BareBlock(bareLoop, bare, blockName, blockFrames);
                     blockFrames = 0;
                     long spent = Stopwatch.GetTimestamp() - b0;
@@ -178,7 +179,15 @@ public sealed class WindowHost : IDisposable
                 else if (_options.Bench)
                 {
                     // The first frame carries the start-up (scene build, uploads) and stays out of the figures.
-                    string name = engine.Scene?.Name ?? "(none)";
+                    string name = BenchLabel(engine.Scene?.Name ?? "(none)", ui.TopPanel);
+                    if (blockFrames > 0 && !ReferenceEquals(name, blockName))
+                    {
+                        // Another panel came to the front: the last block's bare frames draw its own last frame.
+                        stats.SampleMemory(blockName);
+                        BareBlock(bareLoop, bare, blockName, blockFrames);
+                        blockFrames = 0;
+                        last = clock.Elapsed.TotalSeconds;
+                    }
                     stats.Add(name, Stopwatch.GetElapsedTime(t0, t4).TotalMilliseconds, stats.Elapsed);
                     stats.AddCounts(name, scene.DrawCalls, scene.Vertices);
                     _phases.Add(t0, t1, t2, t3, t4);
@@ -217,6 +226,16 @@ public sealed class WindowHost : IDisposable
             engine.RemoveInputSource(input);
         }
         return exitCode;
+    }
+
+    private readonly Dictionary<(string, SceneObject?), string> _labels = new();
+
+    /// <summary>The scene, and the panel in front when there is one, so each menu panel gets figures of its own.</summary>
+    private string BenchLabel(string scene, SceneObject? panel)
+    {
+        if (!_labels.TryGetValue((scene, panel), out var label))
+            _labels[(scene, panel)] = label = panel is null ? scene : $"{scene} / {panel.Name}";
+        return label;
     }
 
     /// <summary>Game frames and bare-loop frames alternate in blocks of this many.</summary>

@@ -28,6 +28,12 @@ internal sealed class UiRenderer : IDisposable
         _shapes.Use(textures.White.Id, new Vector2(0.5f, 0.5f));
     }
 
+    /// <summary>Share of the screen an image must cover to count as a panel for <see cref="TopPanel"/>.</summary>
+    private const float PanelShare = 0.3f;
+
+    /// <summary>The frontmost image covering a good part of the screen in the last frame (a menu's panel), for the bench's figures.</summary>
+    public SceneObject? TopPanel { get; private set; }
+
     public bool UsesBuiltInFont => _regular.IsBuiltIn;
 
     /// <summary>Draws every UI element of the engine's canvases.</summary>
@@ -41,11 +47,14 @@ internal sealed class UiRenderer : IDisposable
         // Quads come out in whatever winding the shapes produce.
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
+        TopPanel = null;
+        float screenArea = Rl.Raylib.GetScreenWidth() * (float)height;
         for (int i = FirstShown(nodes, height); i < nodes.Count; i++)
         {
             var n = nodes[i];
             var r = ToScreen(n.ScreenRect);
             if (r.Width <= 0f || r.Height <= 0f) continue;
+            if (n.Element is UiImage && r.Width * r.Height >= PanelShare * screenArea) TopPanel = n.Element.SceneObject;
             switch (n.Element)
             {
                 case UiImage img: DrawImage(img, r, n.Scale); break;
