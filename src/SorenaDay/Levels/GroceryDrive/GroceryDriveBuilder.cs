@@ -19,9 +19,9 @@ internal static class GroceryDriveBuilder
     // From the front step, past the flower bed, to the driver's door.
     private static readonly Vector3[] ToCar = [new(0f, 0f, -1.7f), new(1.2f, 0f, -2.8f), new(3.0f, 0f, -3.7f), Spots.CarDoorSide.Position];
 
-    // In through the doorway, up the cross aisle, along the back to the desk.
+    // In through the doorway, up the cross aisle, along the back aisle to the shopkeeper.
     private static readonly Vector3[] ToTalk =
-        [Spots.MarketDoorway.Position, new(75f, 0f, 3.2f), new(75f, 0f, 7f), new(75.2f, 0f, 10.2f), new(78.4f, 0f, 10.55f), Spots.MarketTalk.Position];
+        [Spots.MarketDoorway.Position, new(75f, 0f, 3.2f), new(75f, 0f, 7f), new(75.2f, 0f, 10.4f), new(78.2f, 0f, 10.7f), Spots.MarketTalk.Position];
 
     public static void Build(LevelContext ctx)
     {

@@ -39,11 +39,11 @@ public static partial class Spots
     public static readonly Spot MarketCounter = new(nameof(MarketCounter), 70f, 2.45f, 180f);
     public static readonly Spot MarketClerk = new(nameof(MarketClerk), 70f, 0.35f, 0f);
 
-    /// <summary>At the information desk at the back, where Sorena talks to the shop.</summary>
-    public static readonly Spot MarketTalk = new(nameof(MarketTalk), 80f, 10.55f, 0f);
+    /// <summary>Before the information desk at the back, facing the shopkeeper: where Sorena talks to the shop.</summary>
+    public static readonly Spot MarketTalk = new(nameof(MarketTalk), 79.85f, 10.7f, 90f);
 
-    /// <summary>Behind the information desk, facing the customers.</summary>
-    public static readonly Spot MarketShopkeeper = new(nameof(MarketShopkeeper), 80f, 12.45f, 180f);
+    /// <summary>In front of the information desk, facing the customer who comes along the back aisle.</summary>
+    public static readonly Spot MarketShopkeeper = new(nameof(MarketShopkeeper), 80.95f, 10.7f, -90f);
 }
 
 /// <summary>
@@ -72,8 +72,9 @@ internal static class Supermarket
         b.Flat(new Vector3(75f, 0.0080f, -5.2f), 26f, 8f, Color.Hex("#63676d"));
         for (float x = 63.5f; x <= 86.5f; x += 2.8f) b.Flat(new Vector3(x, 0.02f, -4.2f), 0.1f, 4.5f, Paint);
 
-        // A wide entrance in the middle of the front, with a lintel over it.
-        w.Wall(66f, -1f, 84f, -1f, Outside, Inside, Thickness, Height, new Hole(73.8f, 76.2f, HoleKind.Opening));
+        // A glass front either side of a wide entrance (so the walking camera sees in from the lot), a lintel over the entrance.
+        ShopFront(w, 66f, 73.8f);
+        ShopFront(w, 76.2f, 84f);
         w.Wall(66f, 13f, 84f, 13f, Inside, Outside, Thickness, Height);
         w.Wall(66f, -1f, 66f, 13f, Outside, Inside, Thickness, Height);
         w.Wall(84f, -1f, 84f, 13f, Inside, Outside, Thickness, Height);
@@ -159,6 +160,22 @@ internal static class Supermarket
         b.Box(new Vector3(80f, 2.55f, 12.81f), new Vector3(0.08f, 0.22f, 0.04f), Red);
         b.Box(new Vector3(80f, 2.38f, 12.81f), new Vector3(0.08f, 0.06f, 0.04f), Red);
         w.SolidOn(80f, InfoDeskZ, new Vector3(2.5f, 1.05f, 0.8f));
+    }
+
+    // The shop's front from xa to xb along z −1: a low parapet, a header band, mullions, and clear glass between (not
+    // drawn: a pane the camera could not see through would hide the shop); it blocks like a wall.
+    private static void ShopFront(WorldBuilder w, float xa, float xb)
+    {
+        var b = w.Batch;
+        float xm = (xa + xb) * 0.5f, len = xb - xa;
+        b.BoxOn(xm, 0f, -1f, new Vector3(len, 0.55f, Thickness), Outside);
+        b.BoxOn(xm, 0.55f, -1f, new Vector3(len, 0.05f, Thickness + 0.06f), Steel);
+        b.BoxOn(xm, 2.85f, -1f, new Vector3(len, Height - 2.85f, Thickness), Outside);
+        b.BoxOn(xm, 2.8f, -1f, new Vector3(len, 0.05f, Thickness + 0.06f), Steel);
+        int panes = Math.Max(1, (int)MathF.Round(len / 1.9f));
+        for (int i = 0; i <= panes; i++)
+            b.BoxOn(xa + len * i / panes, 0.55f, -1f, new Vector3(0.08f, 2.3f, 0.1f), Steel);
+        w.SolidOn(xm, -1f, new Vector3(len, Height, Thickness));
     }
 
     // A double-sided shelf from xa to xb along X: a middle panel, three boards a side with goods on them, a coloured top edge.
