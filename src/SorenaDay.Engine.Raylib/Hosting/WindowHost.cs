@@ -169,6 +169,19 @@ public sealed class WindowHost : IDisposable
                     log.Write(string.Create(CultureInfo.InvariantCulture,
                         $"window: slow frame {FramesPresented}: {Stopwatch.GetElapsedTime(t0, t4).TotalMilliseconds:0.0} ms (engine frame {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:0.0}, 3D {Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds:0.0}, UI {Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds:0.0}, present {Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds:0.0})"));
                 }
+                if (!ReferenceEquals(engine.Scene, _drawnScene))
+                {
+                    // A scene was loaded: the last one's meshes, build garbage and freed native memory go now, in the
+                    // load's own hitch, instead of staying resident until they time out.
+                    if (_drawnScene is not null && engine.Scene is { } loaded)
+                    {
+                        scene.ReleaseOtherScenes(loaded);
+                        GC.Collect();
+                        NativeHeap.Trim();
+                        if (_options.Bench) last = clock.Elapsed.TotalSeconds;
+                    }
+                    _drawnScene = engine.Scene;
+                }
                 if (FramesPresented == 1)
                 {
                     startup = FrameStats.SinceProcessStart();
@@ -229,6 +242,7 @@ public sealed class WindowHost : IDisposable
     }
 
     private readonly Dictionary<(string, SceneObject?), string> _labels = new();
+    private Scene? _drawnScene;
 
     /// <summary>The scene, and the panel in front when there is one, so each menu panel gets figures of its own.</summary>
     private string BenchLabel(string scene, SceneObject? panel)

@@ -113,6 +113,19 @@ internal sealed class MeshCache : IDisposable
         return gpu;
     }
 
+    /// <summary>Lets go of every mesh whose id is not in <paramref name="keep"/> (the scene before a load).</summary>
+    public void KeepOnly(HashSet<int> keep)
+    {
+        _stale.Clear();
+        foreach (var id in _meshes.Keys)
+            if (!keep.Contains(id)) _stale.Add(id);
+        foreach (var id in _stale)
+        {
+            _meshes[id].Dispose();
+            _meshes.Remove(id);
+        }
+    }
+
     /// <summary>Lets go of meshes not drawn for <paramref name="idleFrames"/> frames (scenes that were unloaded).</summary>
     public void Sweep(long frame, long idleFrames)
     {

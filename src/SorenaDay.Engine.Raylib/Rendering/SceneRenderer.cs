@@ -121,6 +121,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Unloads the meshes no renderer of <paramref name="scene"/> uses (those of the scene before a load), instead of
+    /// keeping them until they have gone undrawn for a while.
+    /// </summary>
+    public void ReleaseOtherScenes(Scene scene)
+    {
+        var keep = new HashSet<int>();
+        var renderers = scene.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].Mesh is { } m) keep.Add(m.Id);
+            if (renderers[i].FarMesh is { } far) keep.Add(far.Id);
+        }
+        _meshes.KeepOnly(keep);
+    }
+
     private void SetLight(Scene scene, Color bg, Camera camera)
     {
         DirectionalLight? light = null;
