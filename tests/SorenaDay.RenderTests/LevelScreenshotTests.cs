@@ -3,7 +3,7 @@ using SorenaDay.RenderTests.Infrastructure;
 namespace SorenaDay.RenderTests;
 
 /// <summary>
-/// The README's pictures of the house levels, each taken from the real window at the moment that tells its chore: the
+/// The README's pictures of the levels, each taken from the real window at the moment that tells its chore: the
 /// autopilot plays the level and says which zone it reached, and the picture is taken a moment after.
 /// </summary>
 [Collection(WindowList.Name)]
@@ -14,6 +14,9 @@ public sealed class LevelScreenshotTests(VirtualDisplay display)
     /// <summary>Slot, the zone whose step sets the scene, real seconds after it, and the file name.</summary>
     public static TheoryData<int, string, double, string> Moments => new()
     {
+        { 0, "first_triggerobject", 10.5, "level-0-drive.png" },
+        { 1, "ThirdobjectTrigger", 2.25, "level-1-shop.png" },
+        { 1, "FourthobjectTrigger", 9.0, "level-1-drive-home.png" },
         { 3, "ThirdobjectTrigger", 2.8, "level-3-dressing.png" },
         { 4, "IstobjectTrigger", 3.0, "level-4-breakfast.png" },
         { 5, "ThirdobjectTrigger", 4.5, "level-5-baby.png" },
