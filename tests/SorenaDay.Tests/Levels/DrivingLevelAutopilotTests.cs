@@ -1,5 +1,6 @@
 using SorenaDay.Engine;
 using SorenaDay.Levels;
+using SorenaDay.Platform;
 using SorenaDay.Tests.Play;
 
 namespace SorenaDay.Tests.Levels;
@@ -43,5 +44,17 @@ public sealed class DrivingLevelAutopilotTests
         Assert.True(longestStep <= f.Controller().MaxSpeed / 60f + 1e-3f, $"a frame moved the car {longestStep} m");
         Assert.DoesNotContain(f.Engine.Log.Lines, l => l.StartsWith("autoplay: no way found", StringComparison.Ordinal));
         Assert.Empty(f.Engine.Errors);
+    }
+
+    [Fact]
+    public void Every_level_has_the_family_car_tagged_Player2_parked_with_its_controller_off()
+    {
+        for (int slot = 0; slot < LevelRoster.SlotCount; slot++)
+        {
+            var f = GameplayFixture.Start(slot);
+            var car = f.Scene.FindWithTag("Player2");
+            Assert.True(car?.GetComponent<VehicleController>() is { Enabled: false }, $"slot {slot}");
+            Assert.False(car!.GetComponent<RigidBody>()!.IsKinematic);
+        }
     }
 }
