@@ -40,6 +40,21 @@ public sealed class GameSettings
     /// <summary>The player has driven after the first-time driving hint.</summary>
     public bool DrivingHintSeen { get; set; }
 
+    /// <summary>The settings panel's sound switch: false keeps every sound of the game silent, run after run.</summary>
+    public bool SoundOn { get; set; } = true;
+
+    /// <summary>The settings panel's music switch.</summary>
+    public bool MusicOn { get; set; } = true;
+
+    /// <summary>The menu music's volume from the settings panel's slider, 0 to 1 (kept while the music is switched off).</summary>
+    public double MusicVolume { get; set; } = 0.8;
+
+    /// <summary>The listener volume a level goes back to when it is resumed or left: full, or silent for a player who switched sound off.</summary>
+    public float ListenerVolume => SoundOn ? 1f : 0f;
+
+    /// <summary>The largest value each number setting may hold; anything else is read as a number of seconds.</summary>
+    private static readonly Dictionary<string, double> s_numberLimits = new(StringComparer.OrdinalIgnoreCase) { [nameof(MusicVolume)] = 1 };
+
     private string? _userFile;
     private Action<string>? _log;
 
@@ -55,6 +70,24 @@ public sealed class GameSettings
         var p = s_properties.FirstOrDefault(x => x.Name == name && x.PropertyType == typeof(bool))
             ?? throw new ArgumentException($"no setting {name} that is true or false", nameof(name));
         p.SetValue(this, value);
+        Write(name, System.Text.Json.Nodes.JsonValue.Create(value));
+    }
+
+    /// <summary>Sets a number setting, within its range, and writes it into the user's settings file as <see cref="Remember(string, bool)"/> does.</summary>
+    public void Remember(string name, double value)
+    {
+        var p = s_properties.FirstOrDefault(x => x.Name == name && x.PropertyType == typeof(double))
+            ?? throw new ArgumentException($"no setting {name} that is a number", nameof(name));
+        double limit = s_numberLimits.TryGetValue(name, out double l) ? l : 86_400;
+        value = double.IsFinite(value) ? Math.Clamp(value, 0, limit) : 0;
+        // Written as the slider shows it: a float's digits, not a double's long tail.
+        value = Math.Round(value, 4);
+        p.SetValue(this, value);
+        Write(name, System.Text.Json.Nodes.JsonValue.Create(value));
+    }
+
+    private void Write(string name, System.Text.Json.Nodes.JsonNode value)
+    {
         if (_userFile is not { } path) return;
         try
         {
@@ -133,16 +166,20 @@ public sealed class GameSettings
         object? parsed = p.PropertyType == typeof(bool)
             ? value.ValueKind switch { JsonValueKind.True => true, JsonValueKind.False => false, _ => null }
             : p.PropertyType == typeof(double)
-                ? value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double d) && double.IsFinite(d) && d >= 0 && d <= 86_400 ? d : null
+                ? value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out double d) && double.IsFinite(d) && d >= 0 && d <= Limit(p.Name) ? d : null
                 : value.ValueKind == JsonValueKind.String ? value.GetString() : null;
         if (parsed is null)
         {
-            string wanted = p.PropertyType == typeof(bool) ? "true or false" : p.PropertyType == typeof(double) ? "a number of seconds from 0 to 86400" : "a string";
+            string wanted = p.PropertyType == typeof(bool) ? "true or false"
+                : p.PropertyType == typeof(double) ? (s_numberLimits.ContainsKey(p.Name) ? $"a number from 0 to {Limit(p.Name).ToString(System.Globalization.CultureInfo.InvariantCulture)}" : "a number of seconds from 0 to 86400")
+                : "a string";
             log($"settings: {path}: \"{p.Name}\" should be {wanted}, not {Describe(value)}; keeping {Describe(p.GetValue(settings))}");
             return;
         }
         p.SetValue(settings, parsed);
     }
+
+    private static double Limit(string name) => s_numberLimits.TryGetValue(name, out double l) ? l : 86_400;
 
     /// <summary>The file's text, or null when it is absent, unreadable or too large (the last two logged).</summary>
     private static string? ReadBounded(string path, Action<string> log)

@@ -37,7 +37,41 @@ public class MainMenuController : Behaviour
         store.SetInt(PrefKeys.Car(0), 1);
         // A level may have been left frozen; the menu always runs.
         Engine.Time.TimeScale = 1f;
+        ApplySavedSound();
     }
+
+    /// <summary>The sound and music switches and the music volume as the player left them, in this run or an earlier one.</summary>
+    private void ApplySavedSound()
+    {
+        var settings = GameSettings.Current;
+        Engine.Audio.ListenerVolume = settings.ListenerVolume;
+        SoundOnButton.SetActive(settings.SoundOn);
+        SoundOffButton.SetActive(!settings.SoundOn);
+        float volume = (float)settings.MusicVolume;
+        _musicBeforeMute = volume;
+        MusicSlider.Value = settings.MusicOn ? volume : 0f;
+        _savedVolume = MusicSlider.Value;
+    }
+
+    private float _savedVolume;
+
+    /// <summary>Writes the slider's volume once the player is done with it (not at every step of a drag).</summary>
+    private void RememberMusicVolume()
+    {
+        float v = MusicSlider.Value;
+        if (v == _savedVolume) return;
+        _savedVolume = v;
+        var settings = GameSettings.Current;
+        // A slider dragged to 0 is the music switched off, with the volume it had kept for switching on again.
+        if (v > 0f)
+        {
+            settings.Remember(nameof(GameSettings.MusicVolume), v);
+            if (!settings.MusicOn) settings.Remember(nameof(GameSettings.MusicOn), true);
+        }
+        else if (settings.MusicOn) settings.Remember(nameof(GameSettings.MusicOn), false);
+    }
+
+    protected override void OnDisabled() => RememberMusicVolume();
 
     protected override void OnFrame()
     {
@@ -122,6 +156,7 @@ public class MainMenuController : Behaviour
     {
         PlayClick();
         SettingsPanel.SetActive(false);
+        RememberMusicVolume();
     }
 
     public void MuteSound()
@@ -130,6 +165,7 @@ public class MainMenuController : Behaviour
         Engine.Audio.ListenerVolume = 0f;
         SoundOnButton.SetActive(false);
         SoundOffButton.SetActive(true);
+        GameSettings.Current.Remember(nameof(GameSettings.SoundOn), false);
     }
 
     public void UnmuteSound()
@@ -138,6 +174,7 @@ public class MainMenuController : Behaviour
         Engine.Audio.ListenerVolume = 1f;
         SoundOnButton.SetActive(true);
         SoundOffButton.SetActive(false);
+        GameSettings.Current.Remember(nameof(GameSettings.SoundOn), true);
     }
 
     public void MuteMusic()
@@ -148,6 +185,10 @@ public class MainMenuController : Behaviour
         MusicSlider.Value = 0f;
         MusicOnButton.SetActive(false);
         MusicOffButton.SetActive(true);
+        _savedVolume = 0f;
+        var settings = GameSettings.Current;
+        if (_musicBeforeMute > 0f) settings.Remember(nameof(GameSettings.MusicVolume), _musicBeforeMute);
+        settings.Remember(nameof(GameSettings.MusicOn), false);
     }
 
     public void UnmuteMusic()
@@ -157,6 +198,8 @@ public class MainMenuController : Behaviour
         MusicSlider.Value = _musicBeforeMute;
         MusicOnButton.SetActive(true);
         MusicOffButton.SetActive(false);
+        _savedVolume = MusicSlider.Value;
+        GameSettings.Current.Remember(nameof(GameSettings.MusicOn), true);
     }
 
     public void OpenPrivacyPolicy()

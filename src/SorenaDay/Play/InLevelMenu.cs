@@ -13,7 +13,12 @@ public class InLevelMenu : Behaviour
     public SceneObject? PausedAway;
 
     /// <summary>A level is left frozen (pause, completion, failure), so every start of the scene runs time again.</summary>
-    protected override void OnFirstRun() => Engine.Time.TimeScale = 1f;
+    protected override void OnFirstRun()
+    {
+        Engine.Time.TimeScale = 1f;
+        // A player who switched sound off hears nothing in a level either, however the game got there.
+        if (!GameSettings.Current.SoundOn) Engine.Audio.ListenerVolume = 0f;
+    }
 
     /// <summary>Runs the menu entry a button names: "Pause", "Resume", "Restart", "Home" or "Next"; any other name does nothing.</summary>
     public void OnClickFunction(string entry)
@@ -33,24 +38,24 @@ public class InLevelMenu : Behaviour
                 PlayClick();
                 PausePanel!.SetActive(false);
                 PausedAway?.SetActive(false);
-                engine.Audio.ListenerVolume = 1f;
+                engine.Audio.ListenerVolume = GameSettings.Current.ListenerVolume;
                 engine.Time.TimeScale = 1f;
                 break;
             case "Restart":
                 PlayClick();
-                engine.Audio.ListenerVolume = 1f;
+                engine.Audio.ListenerVolume = GameSettings.Current.ListenerVolume;
                 engine.Scenes.Reload();
                 AdManager.Instance?.ShowVideoAds();
                 break;
             case "Home":
                 PlayClick();
                 engine.Scenes.Load(SorenaGame.MainMenu);
-                engine.Audio.ListenerVolume = 1f;
+                engine.Audio.ListenerVolume = GameSettings.Current.ListenerVolume;
                 AdManager.Instance?.ShowInterstitialAds();
                 break;
             case "Next":
                 PlayClick();
-                engine.Audio.ListenerVolume = 1f;
+                engine.Audio.ListenerVolume = GameSettings.Current.ListenerVolume;
                 int levels = engine.Store.GetInt(PrefKeys.Levels);
                 // A hand-edited maximum stays put instead of wrapping round to a negative slot.
                 if (levels < int.MaxValue) levels++;

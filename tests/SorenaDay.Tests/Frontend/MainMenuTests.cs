@@ -203,9 +203,12 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void The_sound_switch_opens_showing_the_sound_state_the_game_is_in()
+    public void The_sound_switch_opens_showing_the_sound_state_the_player_left_it_in()
     {
-        using var rig = new MenuRig(s => s.SetInt(PrefKeys.PP, 1), beforeLoad: e => e.Audio.ListenerVolume = 0f);
+        var settings = GameSettings.Defaults();
+        settings.SoundOn = false;
+        using var rig = new MenuRig(s => s.SetInt(PrefKeys.PP, 1), settings);
+        Assert.Equal(0f, rig.Engine.Audio.ListenerVolume);
         rig.Tap("Settings");
         Assert.True(rig.Shown("SoundOFF"));
         Assert.False(rig.Shown("SoundON"));
