@@ -27,6 +27,14 @@ public sealed class GameTime
     /// <summary>Real seconds since the engine started.</summary>
     public double RealNow { get; private set; }
 
+    /// <summary>
+    /// Seconds of the machine's own clock since the engine started, for reports of how long a run took (a headless run
+    /// goes far faster than real time); nothing in a game may depend on it.
+    /// </summary>
+    public double WallSeconds => System.Diagnostics.Stopwatch.GetElapsedTime(_wallStart).TotalSeconds;
+
+    private readonly long _wallStart = System.Diagnostics.Stopwatch.GetTimestamp();
+
     /// <summary>Frames started so far; the first frame is 1.</summary>
     public long FrameCount { get; private set; }
 

@@ -75,7 +75,9 @@ public sealed class Autopilot : IInputSource
     private readonly LevelPilot _level;
     private readonly List<LevelResult> _results = new();
     private bool? _playingDay;
+    private bool _dayDone;
     private double _quitAt = double.MaxValue;
+    private double _wallStart = double.NaN;
 
     internal Autopilot(GameEngine engine, AutoplayOptions options)
     {
@@ -102,6 +104,9 @@ public sealed class Autopilot : IInputSource
     /// <summary>What the driving leg is doing now, in a word ("" when not driving).</summary>
     public string DrivingState => _level.Driving.State;
 
+    /// <summary>The day's summary line, once the day has ended (completed, or a level failed).</summary>
+    public string? Summary { get; private set; }
+
     /// <summary>True once at least one level was played and every one of them was completed.</summary>
     public bool Succeeded => _results.Count > 0 && _results.TrueForAll(static r => r.Completed);
 
@@ -122,6 +127,7 @@ public sealed class Autopilot : IInputSource
         var scene = _engine.Scene;
         if (scene is null) return;
         _playingDay ??= _options.PlayDayFromMenu && scene.Name == SorenaGame.MainMenu;
+        if (double.IsNaN(_wallStart)) _wallStart = _engine.Time.WallSeconds;
         if (_engine.IsBlocked)
         {
             _level.LetGo();
@@ -131,7 +137,9 @@ public sealed class Autopilot : IInputSource
         if (scene.Name == SorenaGame.MainMenu)
         {
             _level.LetGo();
-            if (_playingDay == true) _menu.Think(scene);
+            if (_playingDay != true || Summary is not null) return;
+            if (!_dayDone) _menu.Think(scene);
+            else if (_menu.ThinkAfterDay(scene)) EndDay();
             return;
         }
         if (scene.Name != SorenaGame.Gameplay)
@@ -151,12 +159,27 @@ public sealed class Autopilot : IInputSource
         var next = scene.FindAny(WidgetNames.CompleteNext)?.GetComponent<Button>();
         if (_playingDay == true)
         {
-            // The day goes on until a level fails or its last slot is done.
-            if (!result.Completed || result.Slot >= LevelRoster.LastSlot) QuitSoon();
-            else _hands.Tap(next);
+            // The day goes on until a level fails; after the last slot's Next the menu shows every level open.
+            if (!result.Completed) EndDay();
+            else
+            {
+                _dayDone = result.Slot >= LevelRoster.LastSlot;
+                _hands.Tap(next);
+            }
         }
         else if (_options.QuitAfterLevel) QuitSoon();
         else if (result.Completed && _options.PressNext) _hands.Tap(next);
+    }
+
+    /// <summary>Says in one line how the day went, then ends the run.</summary>
+    private void EndDay()
+    {
+        int completed = _results.Count(static r => r.Completed);
+        Summary = string.Create(CultureInfo.InvariantCulture,
+            $"day: {completed} of {LevelRoster.SlotCount} levels completed, coins {_engine.Store.GetInt(PrefKeys.Coins)}, {_engine.Time.Now:0.0} s of game time, {_engine.Time.WallSeconds - _wallStart:0.00} s of wall time");
+        _options.Report?.WriteLine(Summary);
+        _engine.Log.Write(Summary);
+        QuitSoon();
     }
 
     /// <summary>Ends the run once the final panel has been on screen a moment (real time: the level is frozen by then).</summary>

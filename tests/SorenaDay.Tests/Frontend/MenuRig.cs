@@ -9,15 +9,16 @@ internal sealed class MenuRig : IDisposable
     /// <summary>Frames a sliding panel needs to come to rest (it closes about a fifth of the way a frame).</summary>
     public const int SettleFrames = 45;
 
-    public MenuRig(Action<IPreferenceStore>? seed = null, GameSettings? settings = null, Action<GameEngine>? beforeLoad = null, IPreferenceStore? store = null)
+    public MenuRig(Action<IPreferenceStore>? seed = null, GameSettings? settings = null, Action<GameEngine>? beforeLoad = null, IPreferenceStore? store = null,
+        IReadOnlyDictionary<int, SorenaDay.Levels.LevelSlot>? levels = null, bool settle = true)
     {
         Store = store ?? new MemoryPreferenceStore();
         seed?.Invoke(Store);
         Engine = new GameEngine(new EngineOptions { Store = Store });
-        SorenaGame.Install(Engine, settings);
+        SorenaGame.Install(Engine, settings, levels);
         beforeLoad?.Invoke(Engine);
         Host = HeadlessScene.Open(Engine, SorenaGame.MainMenu).Host;
-        Host.Frames(SettleFrames);
+        if (settle) Host.Frames(SettleFrames);
     }
 
     /// <summary>Loads the menu again, as coming back from a level does, and lets it slide in.</summary>

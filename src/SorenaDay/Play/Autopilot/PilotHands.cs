@@ -28,6 +28,9 @@ internal sealed class PilotHands
         _tapHeld = false;
     }
 
+    /// <summary>No tap is held and the last one has had its time to take effect (a panel to slide in).</summary>
+    public bool Settled => !_tapHeld && _engine.Time.FrameCount >= _nextTap;
+
     /// <summary>The widget's rectangle on screen, if it is shown.</summary>
     public Rect? RectOf(UiElement element)
     {
