@@ -239,7 +239,20 @@ public sealed class SightCut
         return false;
     }
 
-    /// <summary>Whether a world point is left out (the same test the shader makes, for tests and tools).</summary>
+    /// <summary>
+    /// Whether a point of a surface facing <paramref name="normal"/> is left out (the same test the shader makes): as
+    /// <see cref="Cuts(Vector3)"/>, except that a face whose plane has the camera, the subject and the floor under it
+    /// all on one side is kept, as it cannot stand between them (a wall beside her shows no crescent).
+    /// </summary>
+    public bool Cuts(Vector3 p, Vector3 normal)
+    {
+        var feet = new Vector3(Target.X, FloorHeight, Target.Z);
+        float eye = Vector3.Dot(Eye - p, normal);
+        if (eye * Vector3.Dot(Target - p, normal) > 0f && eye * Vector3.Dot(feet - p, normal) > 0f) return false;
+        return Cuts(p);
+    }
+
+    /// <summary>Whether a world point is left out, whatever way its surface faces (for tests and tools).</summary>
     public bool Cuts(Vector3 p)
     {
         if (!Enabled || p.Y <= FloorHeight) return false;

@@ -28,12 +28,14 @@ internal sealed class LitShader : IDisposable
         uniform float unlit;
         out vec4 shade;
         out vec3 worldPos;
+        out vec3 worldNormal;
         void main()
         {
             vec4 base = vertexColor * colDiffuse;
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
             worldPos = world;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            worldNormal = n;
             float diffuse = max(dot(n, lightDir), 0.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 viewDir = normalize(viewPos - world);
@@ -50,6 +52,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec4 shade;
         in vec3 worldPos;
+        in vec3 worldNormal;
         uniform float cutOn;
         uniform vec3 cutEye;
         uniform vec3 cutAxis;
@@ -65,7 +68,13 @@ internal sealed class LitShader : IDisposable
                 float t = dot(rel, cutAxis) / max(dot(cutAxis, cutAxis), 1e-6);
                 // Only on the camera's side of her: a wall behind her hides nothing.
                 vec2 fromTarget = (worldPos - cutEye - cutAxis).xz;
-                if (t > 0.0 && t < 1.0 && dot(fromTarget, -cutAxis.xz) > 0.0 && length(rel - cutAxis * t) < mix(cutShape.x, cutShape.y, t)) discard;
+                // A face whose plane has the camera, her chest and her feet all on one side cannot stand between
+                // them (a wall beside her): it stays whole instead of showing a crescent.
+                vec3 target = cutEye + cutAxis;
+                vec3 feet = vec3(target.x, cutShape.z, target.z);
+                float e = dot(cutEye - worldPos, worldNormal);
+                bool beside = e * dot(target - worldPos, worldNormal) > 0.0 && e * dot(feet - worldPos, worldNormal) > 0.0;
+                if (!beside && t > 0.0 && t < 1.0 && dot(fromTarget, -cutAxis.xz) > 0.0 && length(rel - cutAxis * t) < mix(cutShape.x, cutShape.y, t)) discard;
             }
             finalColor = shade;
         }

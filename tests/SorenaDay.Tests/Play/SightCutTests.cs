@@ -118,6 +118,29 @@ public sealed class SightCutTests
         Assert.Equal(cut, c.Cuts(new Vector3(x, y, z)));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, -1f, true)]   // a wall face turned to the camera, between the two
+    [InlineData(0f, 0f, 1f, true)]    // its back face
+    [InlineData(0f, 1f, 0f, true)]    // the top of a wall the line of sight crosses (camera above it, she below)
+    [InlineData(-1f, 0f, 0f, false)]  // a wall face beside her, along the line of sight, the camera on her side of it
+    [InlineData(0.94f, 0f, -0.34f, true)] // a wall across the line at a slant: the camera is beyond its plane
+    [InlineData(0f, 1f, 0f, true, 0.6f)] // a table top in front of her knees: it would hide her legs
+    public void A_face_beside_the_line_of_sight_is_kept_and_one_across_it_is_cut(float nx, float ny, float nz, bool cut, float height = 1.5f)
+    {
+        var c = new SightCut
+        {
+            Enabled = true,
+            Eye = new Vector3(0, 3f, -5f),
+            Target = new Vector3(0, 1f, 0),
+            EyeRadius = 0.3f,
+            TargetRadius = 1f,
+            FloorHeight = 0.12f,
+        };
+        var onTheLine = height == 1.5f ? new Vector3(0.3f, 1.5f, -1.5f) : new Vector3(0f, height, -0.3f);
+        Assert.True(c.Cuts(onTheLine));
+        Assert.Equal(cut, c.Cuts(onTheLine, new Vector3(nx, ny, nz)));
+    }
+
     /// <summary>Points where the segment enters a wall's box, skipping the last 0.3 m (her own body's room).</summary>
     private static IEnumerable<Vector3> Crossings(List<SceneObject> walls, Vector3 from, Vector3 to)
     {
