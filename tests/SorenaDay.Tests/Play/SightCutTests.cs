@@ -48,10 +48,10 @@ public sealed class SightCutTests
 
                 // Where the line of sight crosses a wall, that wall is cut away.
                 var eye = camera.Transform.Position;
-                foreach (var hit in Crossings(houseWalls, eye, pivot))
+                foreach (var (hit, facing) in Crossings(houseWalls, eye, pivot))
                 {
                     wallsBetween++;
-                    Assert.True(cut.Cuts(hit), $"a wall at {hit} hides her at ({p.X:0.0}, {p.Y:0.0})");
+                    Assert.True(cut.Cuts(hit, facing), $"a wall face at {hit} facing {facing} hides her at ({p.X:0.0}, {p.Y:0.0})");
                 }
             }
         }
@@ -141,8 +141,8 @@ public sealed class SightCutTests
         Assert.Equal(cut, c.Cuts(onTheLine, new Vector3(nx, ny, nz)));
     }
 
-    /// <summary>Points where the segment enters a wall's box, skipping the last 0.3 m (her own body's room).</summary>
-    private static IEnumerable<Vector3> Crossings(List<SceneObject> walls, Vector3 from, Vector3 to)
+    /// <summary>Points where the segment enters a wall's box, with the face's normal there, skipping the last 0.3 m (her own body's room).</summary>
+    private static IEnumerable<(Vector3 At, Vector3 Facing)> Crossings(List<SceneObject> walls, Vector3 from, Vector3 to)
     {
         var d = to - from;
         float len = d.Length();
@@ -152,13 +152,19 @@ public sealed class SightCutTests
             var col = w.GetComponent<Collider>();
             if (col is null) continue;
             var b = col.WorldBounds;
-            if (EnterDistance(from, d, b) is { } t && t < len - 0.3f) yield return from + d * (t + 0.02f);
+            if (EnterDistance(from, d, b, out int axis) is { } t && t < len - 0.3f)
+            {
+                var facing = Vector3.Zero;
+                facing[axis] = -MathF.Sign(d[axis]);
+                yield return (from + d * (t + 0.001f), facing);
+            }
         }
     }
 
-    private static float? EnterDistance(Vector3 o, Vector3 d, Bounds b)
+    private static float? EnterDistance(Vector3 o, Vector3 d, Bounds b, out int enteredOn)
     {
         float tMin = 0f, tMax = float.MaxValue;
+        enteredOn = 0;
         for (int axis = 0; axis < 3; axis++)
         {
             float oa = o[axis], da = d[axis], mn = b.Min[axis], mx = b.Max[axis];
@@ -169,7 +175,7 @@ public sealed class SightCutTests
             }
             float t1 = (mn - oa) / da, t2 = (mx - oa) / da;
             if (t1 > t2) (t1, t2) = (t2, t1);
-            tMin = MathF.Max(tMin, t1);
+            if (t1 > tMin) (tMin, enteredOn) = (t1, axis);
             tMax = MathF.Min(tMax, t2);
             if (tMin > tMax) return null;
         }
