@@ -57,15 +57,27 @@ public sealed class FollowCamera : Behaviour
         OnLateFrame();
     }
 
+    /// <summary>Puts the camera straight behind <paramref name="target"/>, also while its scene is still being built.</summary>
+    public void SnapBehind(SceneObject target)
+    {
+        _placed = false;
+        Follow(target);
+    }
+
     protected override void OnLateFrame()
     {
-        var cut = SceneObject.Scene.SightCut;
         var target = SceneObject.Scene.FindWithTag(TargetTag);
         if (target is null)
         {
-            cut.Enabled = false;
+            SceneObject.Scene.SightCut.Enabled = false;
             return;
         }
+        Follow(target);
+    }
+
+    private void Follow(SceneObject target)
+    {
+        var cut = SceneObject.Scene.SightCut;
         float dt = MathF.Min(Engine.Time.UnscaledDeltaTime, 0.1f);
         var feet = target.Transform.Position;
         float heading = target.Transform.EulerAngles.Y;

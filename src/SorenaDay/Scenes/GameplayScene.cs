@@ -112,7 +112,22 @@ internal static class GameplayScene
 
         var cameraObject = scene.Create("Main Camera");
         cameraObject.AddComponent(new Camera { FieldOfView = 55f, Background = Color.Hex("#a9d8f2") });
-        cameraObject.AddComponent(new FollowCamera { Drag = hud.CameraDrag });
+        var follow = cameraObject.AddComponent(new FollowCamera { Drag = hud.CameraDrag });
+
+        ShowLevelStart(engine.Store.GetInt(PrefKeys.Levels), roster, starts, player, hud, follow);
+    }
+
+    /// <summary>
+    /// The picture before the level's first frame runs: an ad shown on Next or Try Again holds the scene unstarted behind
+    /// it, and a clock at 00:00 there reads as time already out. The level manager and the countdown set the same on start.
+    /// </summary>
+    private static void ShowLevelStart(int stored, IReadOnlyList<LevelSlot> roster, SceneObject?[] starts, SceneObject player, Hud hud, FollowCamera camera)
+    {
+        hud.Countdown.Text = TimeController.Format(roster[LevelRoster.Wrap(stored)].TimeLimit);
+        if (stored < 0 || stored >= starts.Length || starts[stored] is not { } start) return;
+        player.Transform.Position = start.Transform.Position;
+        player.Transform.Rotation = start.Transform.Rotation;
+        camera.SnapBehind(player);
     }
 
     private static void MakePlayer(SceneObject character, Hud hud)

@@ -16,6 +16,31 @@ public sealed class TimeControllerTests
     [InlineData(-65f, "00:00")]
     public void Display_shows_0M_SS(float seconds, string shown) => Assert.Equal(shown, TimeController.Format(seconds));
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void Before_its_first_frame_the_level_shows_its_full_time_and_the_camera_behind_her_at_the_start(int slot)
+    {
+        // An ad on Next or Try Again holds the new scene unstarted behind it: that picture must already be the level's.
+        var f = GameplayFixture.Start(slot);
+        Assert.Equal(TimeController.Format(SorenaDay.Levels.LevelRoster.Slots[slot].TimeLimit), f.CountdownText);
+        var start = f.Object("Level Start " + slot).Transform;
+        Assert.Equal(start.Position, f.Player.Transform.Position);
+        var cam = f.Scene.MainCamera!.Transform;
+        var follow = f.Scene.MainCamera!.GetComponent<SorenaDay.Platform.FollowCamera>()!;
+        var pivot = start.Position + new System.Numerics.Vector3(0, follow.PivotHeight, 0);
+        Assert.Equal(follow.Distance, System.Numerics.Vector3.Distance(cam.Position, pivot), 2);
+        Assert.True(System.Numerics.Vector3.Dot(cam.Forward, System.Numerics.Vector3.Normalize(pivot - cam.Position)) > 0.999f);
+        // Behind her: looking the way she faces.
+        var flat = System.Numerics.Vector3.Normalize(cam.Forward with { Y = 0f });
+        Assert.True(System.Numerics.Vector3.Dot(flat, start.Forward) > 0.99f, $"camera {flat}, she faces {start.Forward}");
+
+        // The first frame keeps that picture: no swoop.
+        var before = cam.Position;
+        f.Host.Frames();
+        Assert.True(System.Numerics.Vector3.Distance(before, cam.Position) < 0.01f);
+    }
+
     [Fact]
     public void Countdown_shows_the_time_at_the_start_of_each_frame_and_fails_once_with_one_ad()
     {
