@@ -62,12 +62,13 @@ public sealed class CharacterControllerTests
             .ToList();
         var body = f.Player.GetComponent<RigidBody>()!;
         var sphere = f.Player.GetComponent<SphereCollider>()!;
-        // Walk each way for six seconds from the hallway: every way ends at a wall or a fence, and she never enters one.
+        // Walk each way for eight seconds from the hallway (longer than its 20 m take): every way ends at a wall or a fence,
+        // and she never enters one.
         foreach (var key in new[] { Key.W, Key.A, Key.S, Key.D })
         {
             int blocked = 0;
             f.Host.Input.KeyDown(key);
-            for (int i = 0; i < 60 * 6; i++)
+            for (int i = 0; i < 60 * 8; i++)
             {
                 f.Host.Frames();
                 if (body.WasBlocked) blocked++;
