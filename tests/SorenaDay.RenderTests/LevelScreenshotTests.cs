@@ -15,6 +15,7 @@ public sealed class LevelScreenshotTests(VirtualDisplay display)
     public static TheoryData<int, string, double, string> Moments => new()
     {
         { 0, "first_triggerobject", 10.5, "level-0-drive.png" },
+        { 0, "Third_triggerobject", 2.6, "level-0-talk.png" },
         { 1, "ThirdobjectTrigger", 2.25, "level-1-shop.png" },
         { 1, "FourthobjectTrigger", 9.0, "level-1-drive-home.png" },
         { 3, "ThirdobjectTrigger", 2.8, "level-3-dressing.png" },

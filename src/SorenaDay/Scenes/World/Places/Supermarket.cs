@@ -21,8 +21,8 @@ public static partial class Spots
     /// <summary>Outside the supermarket's entrance, facing in.</summary>
     public static readonly Spot SupermarketEntrance = new(nameof(SupermarketEntrance), 75f, -2.3f, 0f);
 
-    /// <summary>In the doorway, behind the bollards: no car reaches it.</summary>
-    public static readonly Spot MarketDoorway = new(nameof(MarketDoorway), 75f, -0.35f, 0f);
+    /// <summary>Just inside the doorway, behind the bollards: no car reaches it.</summary>
+    public static readonly Spot MarketDoorway = new(nameof(MarketDoorway), 75f, 1.3f, 0f);
 
     public static readonly Spot MarketInside = new(nameof(MarketInside), 75.4f, 1.0f, 60f);
 
