@@ -135,6 +135,37 @@ public sealed class GroceryDriveLevelTests
     }
 
     [Fact]
+    public void Let_go_while_hidden_in_the_car_she_comes_out_free_and_walks_from_the_doorway_to_the_desk()
+    {
+        var f = GameplayFixture.Start(Slot);
+        long car = f.StepInto(f.Object("first_triggerobject"));
+        f.RunToFrame(car + 8 * Second);
+        Assert.Equal(1, f.HiddenPlayerLogLines());
+        long park = f.DriveInto(f.Object("Second_triggerobject"));
+        // Shown again not held still: the release of the +5 s row reached her though she was hidden then.
+        Assert.True(f.Character().ActiveInHierarchy && !f.Frozen());
+        f.RunToFrame(park + 3 * Second);
+        Assert.True(f.Walking());
+
+        var pilot = f.Autopilot();
+        var her = f.Character().Transform;
+        var last = her.Position;
+        float longestStep = 0f;
+        bool AtDesk()
+        {
+            longestStep = MathF.Max(longestStep, Vector3.Distance(last, her.Position));
+            last = her.Position;
+            return !f.Active("Third_triggerobject");
+        }
+        Assert.True(f.Host.RunUntil(AtDesk, 60 * 40), "she never reached the desk");
+        // Walked there: no frame carried her further than a brisk walk.
+        Assert.True(longestStep < 0.15f, $"a frame moved her {longestStep} m");
+        Assert.True(Vector3.Distance(Spots.MarketTalk.Position, her.Position with { Y = 0f }) < 1.2f);
+        Assert.True(f.Host.RunUntil(() => pilot.Results.Count > 0, 60 * 20));
+        Assert.True(pilot.Results[0].Completed);
+    }
+
+    [Fact]
     public void After_the_drive_the_car_stays_frozen_with_its_controller_on_and_never_moves_again()
     {
         var f = GameplayFixture.Start(Slot);
