@@ -150,7 +150,6 @@ internal static class Texts
         public const string Gas = "GAS";
         public const string Brake = "BRAKE";
         public const string PadLabel = "Drag to steer, up to go, down to brake";
-        public const string Help = "Hold GAS to drive and BRAKE to stop or back up; drag the pad to steer. Keys: W A S D or the arrows.";
     }
 
     // ---- the front end ----
@@ -209,7 +208,7 @@ internal static class Texts
     public static class Hints
     {
         public const string Walk = "Walk with W A S D or the arrow keys, or drag the stick. Drag anywhere else to turn the camera.";
-        public const string Drive = "Drive with W and S or the arrow keys, steer with A and D, or use GAS, BRAKE and the pad.";
+        public const string Drive = "Hold W or GAS to drive, S or BRAKE to stop and back up, and steer with A and D or the pad. The arrow keys work too.";
     }
 
     public static class Settings

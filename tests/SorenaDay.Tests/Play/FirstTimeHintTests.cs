@@ -58,6 +58,14 @@ public sealed class FirstTimeHintTests
         f.Host.Frames();
         Assert.Equal("drive", hints.Showing);
         Assert.Contains("GAS", f.Object("First Time Hint Text").GetComponent<UiText>()!.Text, StringComparison.Ordinal);
+        // It stands clear of everything the driving controls put on screen (the pad's label sat under it once).
+        f.Host.Frames();
+        var ui = f.Engine.Ui;
+        var hint = ui.RectOf(f.Object("First Time Hint").GetComponent<UiImage>()!)!.Value;
+        foreach (var element in Elements(f.Object("Car_control")))
+            if (ui.RectOf(element) is { } r && r.Width < 1000)
+                Assert.False(hint.X < r.XMax && r.X < hint.XMax && hint.Y < r.YMax && r.Y < hint.YMax,
+                    $"the driving hint covers {element.SceneObject.Name}");
         var car = f.Scene.FindWithTag("Player2")!.Transform;
         for (int i = 0; i < 60 && hints.Showing is not null; i++)
         {
@@ -99,5 +107,12 @@ public sealed class FirstTimeHintTests
         Assert.True(goal.Quiet);
         Assert.True(f.Object("Instruction Text").GetComponent<UiText>()!.FontSize < big);
         Assert.False(string.IsNullOrEmpty(f.InstructionText), "the goal is gone from the bar");
+    }
+
+    private static IEnumerable<UiElement> Elements(SceneObject root)
+    {
+        foreach (var c in root.Components) if (c is UiElement e) yield return e;
+        foreach (var child in root.Transform.Children)
+            foreach (var e in Elements(child.SceneObject)) yield return e;
     }
 }

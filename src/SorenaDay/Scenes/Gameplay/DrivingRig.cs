@@ -62,7 +62,7 @@ internal sealed class DrivingRig
         };
     }
 
-    /// <summary>The controls: the steering pad where the walking stick stands, the two pedals on the right and a line on how to drive.</summary>
+    /// <summary>The controls: the steering pad where the walking stick stands, the two pedals on the right. How to drive is told once, by the first-time hint: a help line standing for good would cover the street ahead, where the shop's bay comes into sight.</summary>
     private static SceneObject BuildControls(SceneObject canvas)
     {
         var root = UiKit.Node(canvas, ControlsName, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
@@ -76,10 +76,6 @@ internal sealed class DrivingRig
         var brake = UiKit.Button(root, ControlsName + " Brake", Texts.Driving.Brake, Anchor.BottomRight, new Vector2(-40, 44), new Vector2(140, 146),
             null, UiKit.Danger, 28f);
         brake.CornerRadius = 26f;
-
-        var help = UiKit.Panel(root, ControlsName + " Help", Anchor.BottomRight, new Vector2(-24, 370), new Vector2(300, 104), Color.Hex("#2d2240c0"), 18f);
-        help.GetComponent<UiImage>()!.RaycastTarget = false;
-        UiKit.Text(help, ControlsName + " Help Text", Texts.Driving.Help, Anchor.Stretch, Vector2.Zero, new Vector2(-24, -14), 17f, Color.White);
 
         root.AddComponent(new DrivingControls { Pad = pad, Gas = gas, Brake = brake });
         return root;

@@ -74,8 +74,8 @@ internal sealed class Hud
         note.SetActive(false);
         bar.AddComponent(new GoalAndStep { Bar = dialough, Note = note });
 
-        // The first-time hint, above the walking stick (and the driving pad).
-        var hint = UiKit.Panel(canvas, "First Time Hint", Anchor.BottomLeft, new Vector2(36, 296), new Vector2(450, 112), Color.Hex("#2d2240e6"), 22f);
+        // The first-time hint, above the walking stick (and clear of the driving pad's label).
+        var hint = UiKit.Panel(canvas, "First Time Hint", Anchor.BottomLeft, new Vector2(36, 322), new Vector2(450, 112), Color.Hex("#2d2240e6"), 22f);
         hint.GetComponent<UiImage>()!.Outline = UiKit.Accent;
         hint.GetComponent<UiImage>()!.RaycastTarget = false;
         var hintText = UiKit.Text(hint, "First Time Hint Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-36, -18), 22f, Color.White, TextAlign.Center, shadow: true);
