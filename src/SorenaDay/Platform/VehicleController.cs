@@ -139,9 +139,10 @@ public sealed class VehicleController : Behaviour
         LastInput = input;
         Speed = NextSpeed(Speed, input.Y, dt);
 
-        // Sharp at a crawl, gentle at speed: the wheels' reach shrinks as the car goes faster.
+        // Sharp at a crawl, gentle at speed: the wheels' reach shrinks as the car goes faster, little at town speeds (so a
+        // turn out of the driveway at 7-8 m/s still makes the street) and most near the top speed.
         float t = Math.Clamp(MathF.Abs(Speed) / MathF.Max(0.1f, MaxSpeed), 0f, 1f);
-        float reach = MathUtil.Lerp(MaxSteerAngle, HighSpeedSteerAngle, t * (2f - t));
+        float reach = MathUtil.Lerp(MaxSteerAngle, HighSpeedSteerAngle, t * t);
         float want = input.X * reach;
         float rate = want == 0f ? SteerRate * 1.6f : SteerRate; // the wheel self-centres a little quicker than it is turned
         SteerAngle = MathUtil.MoveTowards(SteerAngle, want, rate * dt);

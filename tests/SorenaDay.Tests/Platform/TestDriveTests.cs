@@ -36,4 +36,38 @@ public sealed class TestDriveTests
         Assert.NotNull(engine.Scene.FindWithTag("Player"));
         Assert.Empty(engine.Errors);
     }
+
+    [Fact]
+    public void Out_of_the_driveway_at_speed_a_full_turn_makes_the_street_without_reaching_the_far_kerb()
+    {
+        // As a new player drives: gas from the parked spot, and the wheel turned hard only at the pavement.
+        var store = new MemoryPreferenceStore();
+        store.SetInt(PrefKeys.Levels, 2);
+        var engine = new GameEngine(new EngineOptions { Store = store });
+        SorenaGame.Install(engine);
+        SorenaGame.StartWithTestDrive(engine);
+        engine.Scenes.LoadNow(SorenaGame.Gameplay);
+        var host = new HeadlessHost(engine);
+        host.Frames(3);
+        var car = engine.Scene!.FindWithTag("Player2")!;
+        var controller = car.GetComponent<VehicleController>()!;
+
+        host.Input.KeyDown(Key.W);
+        host.RunFor(1.5f);
+        Assert.InRange(controller.Speed, 6f, 9f);
+        host.Input.KeyDown(Key.D);
+        float farthest = 0f;
+        for (int i = 0; i < 60 && MathUtil.DeltaAngle(car.Transform.EulerAngles.Y, 90f) < -2f; i++)
+        {
+            host.RunFor(1f / 30f);
+            farthest = MathF.Min(farthest, car.Transform.Position.Z);
+        }
+        host.Input.KeyUp(Key.D);
+
+        // Turned along the street, still on the carriageway (its far edge is at z -18.5) and still rolling.
+        Assert.InRange(MathUtil.DeltaAngle(car.Transform.EulerAngles.Y, 90f), -5f, 10f);
+        Assert.True(farthest > -17.5f, $"the turn reached z {farthest:F2}");
+        Assert.True(controller.Speed > 5f, $"the car stopped at {controller.Speed:F1} m/s");
+    }
 }
+
