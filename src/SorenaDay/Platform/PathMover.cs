@@ -18,6 +18,8 @@ public sealed class PathMover : Behaviour
     private float _along;
     private bool _placed;
     private Collider? _solid;
+    private float _heldBy;
+    private float _backing;
 
     /// <summary>Metres per second of game time.</summary>
     public float Speed = 7f;
@@ -36,6 +38,18 @@ public sealed class PathMover : Behaviour
 
     /// <summary>True when the last step was held back by a body in the way.</summary>
     public bool IsWaiting { get; private set; }
+
+    /// <summary>
+    /// Seconds held up by a driven (non-kinematic) body after which it backs off along its path, so that a car parked
+    /// nose to nose with it has room to steer round; 0 never backs off. Other movers' kinematic bodies are only waited for.
+    /// </summary>
+    public float BackOffAfter;
+
+    /// <summary>How far it backs off, metres, at half its speed, before it tries the way ahead again.</summary>
+    public float BackOffDistance = 4f;
+
+    /// <summary>True while it is backing off from a driven body.</summary>
+    public bool IsBackingOff => _backing > 0f;
 
     /// <summary>The index of the waypoint it drives from, and how far along that leg it is, in metres.</summary>
     public (int Segment, float Along) Progress => (_segment, _along);
@@ -106,21 +120,62 @@ public sealed class PathMover : Behaviour
             along -= _lengths[segment];
             segment = (segment + 1) % _points.Length;
         }
+        if (_backing > 0f)
+        {
+            BackOff(dt);
+            return;
+        }
+
         var (position, heading) = PointAt(segment, along);
         var rotation = FaceToward(heading, dt);
         // A kinematic body is placed, not pushed: look first, and wait behind anything that moves in the way.
-        if (_solid is not null && SceneObject.Scene.Physics.FirstBlocker(_solid, position, rotation, bodiesOnly: true) is not null)
+        if (_solid is not null && SceneObject.Scene.Physics.FirstBlocker(_solid, position, rotation, bodiesOnly: true) is { } blocker)
         {
             IsWaiting = true;
+            // Driven nose to nose, neither could ever go on: after a while this one gives way.
+            _heldBy = blocker.AttachedBody is { IsKinematic: false } ? _heldBy + dt : 0f;
+            if (BackOffAfter > 0f && _heldBy >= BackOffAfter)
+            {
+                _heldBy = 0f;
+                _backing = MathF.Max(0f, BackOffDistance);
+            }
             return;
         }
+        _heldBy = 0f;
         _segment = segment;
         _along = along;
         Transform.SetPositionAndRotation(position, rotation);
     }
 
+    // Back along the path, facing as it stands; anything behind it stops the backing there.
+    private void BackOff(float dt)
+    {
+        float step = MathF.Min(_backing, Speed * 0.5f * dt);
+        int segment = _segment;
+        float along = _along - step;
+        int guard = _points.Length * 2 + 2;
+        while (along < 0f && guard-- > 0)
+        {
+            segment = (segment - 1 + _points.Length) % _points.Length;
+            along += _lengths[segment];
+        }
+        var (position, _) = PointAt(segment, along);
+        if (_solid is not null && SceneObject.Scene.Physics.FirstBlocker(_solid, position, Transform.Rotation, bodiesOnly: true) is not null)
+        {
+            _backing = 0f;
+            return;
+        }
+        IsWaiting = true;
+        _backing -= step;
+        _segment = segment;
+        _along = along;
+        Transform.Position = position;
+    }
+
     private void Seek(float distance)
     {
+        _backing = 0f;
+        _heldBy = 0f;
         _segment = 0;
         _along = 0f;
         if (_total <= 1e-4f || !float.IsFinite(distance)) return;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SorenaDay.Engine;
 using SorenaDay.Platform;
+using SorenaDay.Play;
 using SorenaDay.Props;
 using SorenaDay.Scenes.World;
 using SorenaDay.Tests.Play;
@@ -97,4 +98,47 @@ public sealed class StreetTrafficTests
         f.Host.RunFor(1f);
         Assert.True(car.Transform.Position.X > at.X + 5f);
     }
+
+    [Fact]
+    public void A_car_held_nose_to_nose_by_the_driven_car_backs_off_to_give_it_room_then_waits_again()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(PrefKeys.Levels, 2);
+        var engine = new GameEngine(new EngineOptions { Store = store });
+        SorenaGame.Install(engine);
+        SorenaGame.StartWithTestDrive(engine);
+        engine.Scenes.LoadNow(SorenaGame.Gameplay);
+        var host = new HeadlessHost(engine);
+        host.Frames(3);
+        var scene = engine.Scene!;
+        SceneObject? car = null;
+        Assert.True(host.RunUntil(() =>
+        {
+            car = scene.Objects.FirstOrDefault(o => o.GetComponent<PathMover>() is not null
+                && o.Transform.Forward.X > 0.99f && o.Transform.Position.X is > -40f and < 40f);
+            return car is not null;
+        }, 60 * 30));
+        var mover = car!.GetComponent<PathMover>()!;
+
+        // The family car stopped across its lane a little ahead, facing it (as after a wide turn into the wrong lane).
+        var driven = scene.FindWithTag("Player2")!;
+        driven.Transform.SetPositionAndRotation(car.Transform.Position + new Vector3(6f, 0, 0), MathUtil.Euler(0f, -90f, 0f));
+        Assert.True(host.RunUntil(() => mover.IsWaiting, 60 * 2));
+        var held = car.Transform.Position;
+        host.RunFor(1.5f);
+        Assert.Equal(held, car.Transform.Position);
+        Assert.False(mover.IsBackingOff);
+
+        Assert.True(host.RunUntil(() => mover.IsBackingOff, 60 * 2));
+        Assert.True(host.RunUntil(() => !mover.IsBackingOff, 60 * 3));
+        Assert.InRange(held.X - car.Transform.Position.X, mover.BackOffDistance - 0.3f, mover.BackOffDistance + 0.3f);
+        Assert.Equal(-90f, MathUtil.DeltaAngle(0f, driven.Transform.EulerAngles.Y), 1f);
+
+        // The family car still there: it comes up to it and waits once more, nose to nose, without ever touching it.
+        host.RunFor(1f);
+        Assert.True(mover.IsWaiting);
+        Assert.False(car.GetComponent<Collider>()!.Overlaps(driven.GetComponent<Collider>()!));
+        Assert.Empty(engine.Errors);
+    }
 }
+

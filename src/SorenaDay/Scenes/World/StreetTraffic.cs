@@ -67,7 +67,7 @@ public static class StreetTraffic
             var car = CarModel.Build(scene, "Traffic Car " + (i + 1), colour, parent);
             car.AddComponent(new RigidBody { IsKinematic = true });
             // A quarter of the way in, so no car starts at the driveway's mouth.
-            car.AddComponent(new PathMover { Speed = Speed, StartDistance = loop * (0.27f + i / (float)cars), Waypoints = Loop });
+            car.AddComponent(new PathMover { Speed = Speed, BackOffAfter = 2.5f, StartDistance = loop * (0.27f + i / (float)cars), Waypoints = Loop });
 
             var zone = scene.Create("Traffic Zone " + (i + 1), car);
             zone.Transform.LocalPosition = new Vector3(0, 0, CarModel.Length * 0.5f + ZoneSize.Z * 0.5f);
