@@ -7,7 +7,7 @@ namespace SorenaDay.Bench;
 /// <summary>
 /// Runs the engine benchmarks: dotnet run -c Release --project bench/SorenaDay.Bench -- --filter '*Frame*' --job short.
 /// With --quick it runs the synthetic level and the real wake-up level for a few seconds each and prints a rough mean and
-/// the bytes allocated per frame.
+/// the bytes allocated per frame, then plays the whole day headless and prints its wall time.
 /// </summary>
 public static class Program
 {
@@ -39,6 +39,14 @@ public static class Program
         var (_, idle) = LevelFrameBenchmark.StartLevel(autopilot: false);
         idle.Frames(1000);
         Measure("wake-up level, standing", idle, 1000);
+
+        // The whole day: once to warm the JIT, then timed.
+        DayBenchmark.PlayDay();
+        var watch = Stopwatch.StartNew();
+        var (pilot, dayFrames) = DayBenchmark.PlayDay();
+        watch.Stop();
+        Console.WriteLine(FormattableString.Invariant(
+            $"whole day headless: {watch.Elapsed.TotalSeconds:F2} s of wall time for {dayFrames} frames ({watch.Elapsed.TotalMicroseconds / dayFrames:F1} µs per frame); {pilot.Summary}"));
     }
 
     private static void Measure(string what, HeadlessHost host, int frames)

@@ -42,6 +42,34 @@ public sealed class LevelScreenshotTests(VirtualDisplay display)
         Assert.True(result is { Exit: 0 }, "import could not capture the window");
         await game.Stop(Timeout);
     }
+
+    /// <summary>The complete panel of the wake-up level: its stars, the time and best, and the native ad beside it.</summary>
+    [LevelScreenshotFact]
+    public async Task Complete_panel_screenshot_for_the_readme()
+    {
+        var folder = Path.GetFullPath(Environment.GetEnvironmentVariable(LevelScreenshotTheoryAttribute.Variable)!);
+        Directory.CreateDirectory(folder);
+        using var data = new TempFolder();
+        using var game = GameProcess.Start(["--verbose", "--data-dir", data.Path, "--level", "2", "--autoplay"], display.Environment());
+        await game.WaitForLine("autoplay: slot 2 complete", Timeout);
+        // The panel slides in and the native ad fills on its first frame.
+        await Task.Delay(TimeSpan.FromSeconds(1.5));
+        var window = MenuClicker.WindowId(display);
+        var result = Tools.Run("import", ["-window", window, Path.Combine(folder, "gameplay-complete.png")], new Dictionary<string, string> { ["DISPLAY"] = display.Display! });
+        Assert.True(result is { Exit: 0 }, "import could not capture the window");
+        await game.Stop(Timeout);
+    }
+}
+
+/// <summary>The README's complete-panel picture, under the same conditions as the level pictures.</summary>
+public sealed class LevelScreenshotFactAttribute : FactAttribute
+{
+    public LevelScreenshotFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(LevelScreenshotTheoryAttribute.Variable))) Skip = $"writes the README's complete-panel screenshot when {LevelScreenshotTheoryAttribute.Variable} names a folder";
+        else if (Tools.InputSkipReason() is { } reason) Skip = reason;
+        else if (Tools.Find("import") is null) Skip = "ImageMagick's import is not installed, so the window cannot be captured";
+    }
 }
 
 /// <summary>The README's level pictures: only when SORENA_LEVEL_SCREENSHOTS names a folder and the window tools are here.</summary>

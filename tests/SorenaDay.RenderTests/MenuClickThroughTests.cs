@@ -50,6 +50,9 @@ public sealed class MenuClickThroughTests(VirtualDisplay display)
         store.SetInt(PrefKeys.Unlock, 4);
         store.SetInt(PrefKeys.UnlockStatus, 4);
         store.SetInt(PrefKeys.Coins, 3900);
+        // The stars of the levels done, as the complete panel gave them.
+        int[] stars = [3, 2, 3, 1];
+        for (int slot = 0; slot < stars.Length; slot++) store.SetInt(LevelRecords.StarsKey(slot), stars[slot]);
         using var game = GameProcess.Start(["--verbose", "--data-dir", data.Path], display.Environment());
         await game.WaitForLine("window: first frame presented", Timeout);
         var menu = new MenuClicker(display, game, layout);
