@@ -1,4 +1,5 @@
 using System.Numerics;
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Props;
 using SorenaDay.Scenes;
@@ -18,6 +19,10 @@ internal static class LevelKit
 {
     /// <summary>Colour of the glowing markers over the zones that wait to be reached (cool, so no warm rug hides them).</summary>
     public static readonly Color MarkerColor = Color.Hex("#43e6ff");
+
+    /// <summary>The chime a chore level plays as each step is done, on the level object where <see cref="ChoreLevel"/> looks for it.</summary>
+    public static void StepSound(LevelContext ctx) =>
+        ctx.Level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
 
     /// <summary>
     /// A trigger zone standing on the floor at <paramref name="feet"/>, tagged with its step's tag; its "Dir" checkpoint

@@ -62,7 +62,7 @@ internal static class BedtimeBuilder
             Intensity = 0.55f,
             Sky = Color.Hex("#e9a27c"),
         });
-        level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
+        LevelKit.StepSound(ctx);
         level.AddComponent(new BedtimeLevel
         {
             BabyZone = babyZone,

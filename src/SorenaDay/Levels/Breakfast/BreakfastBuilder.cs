@@ -1,5 +1,4 @@
 using System.Numerics;
-using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Scenes.World;
 
@@ -42,7 +41,7 @@ internal static class BreakfastBuilder
         carried.Transform.LocalPosition = new Vector3(0f, -0.04f, 0.02f);
         var served = LevelKit.PropAt(ctx, PropModels.Dish, "Table_Dish", TableEnd, shown: false);
 
-        ctx.Level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
+        LevelKit.StepSound(ctx);
         ctx.Level.AddComponent(new BreakfastLevel
         {
             CookerZone = cookerZone,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Scenes.World;
 
@@ -45,7 +44,7 @@ internal static class DishesBuilder
         var toSink = LevelKit.Trail(ctx, "FootSetp1", ToSink, shown: true);
         var toBooks = LevelKit.Trail(ctx, "FootSetp2", ToBooks);
 
-        level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
+        LevelKit.StepSound(ctx);
         level.AddComponent(new DishesLevel
         {
             SinkZone = sinkZone,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Scenes;
 using SorenaDay.Scenes.World;
@@ -47,7 +46,7 @@ internal static class DogBuilder
 
         var trail = LevelKit.Trail(ctx, "FootStep1", [new(0.4f, 0f, 6.6f), new(0.5f, 0f, 3.0f), new(0.9f, 0f, 1.7f)], shown: true);
 
-        level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
+        LevelKit.StepSound(ctx);
         level.AddComponent(new DogLevel
         {
             FoodZone = foodZone,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Scenes;
 using SorenaDay.Scenes.World;
@@ -58,7 +57,7 @@ internal static class DressingBuilder
         childMarker.SetActive(false);
         husbandMarker.SetActive(false);
 
-        level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
+        LevelKit.StepSound(ctx);
         level.AddComponent(new DressingLevel
         {
             CupboardZone = cupboardZone,

@@ -1,6 +1,4 @@
 using System.Numerics;
-using SorenaDay.Assets;
-using SorenaDay.Engine;
 using SorenaDay.Scenes.World;
 
 namespace SorenaDay.Levels.GroceryDrive;
@@ -40,7 +38,7 @@ internal static class GroceryDriveBuilder
         ShopStaff.Build(ctx, firstTrolleyTaken: false);
 
         var hud = ctx.Hud;
-        ctx.Level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
+        LevelKit.StepSound(ctx);
         ctx.Level.AddComponent(new GroceryDriveLevel
         {
             Car = ctx.FamilyCar,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Scenes.World;
 
@@ -34,7 +33,7 @@ internal static class LaundryBuilder
             Spots.MachineDrum.Position + new Vector3(0.05f, -0.12f, 0f), 90f, shown: false);
         inMachine.Transform.LocalScale = new Vector3(0.7f);
 
-        level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
+        LevelKit.StepSound(ctx);
         level.AddComponent(new LaundryLevel
         {
             ClothesZone = clothesZone,

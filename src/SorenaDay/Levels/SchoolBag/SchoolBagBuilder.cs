@@ -1,5 +1,4 @@
 using System.Numerics;
-using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Scenes;
 using SorenaDay.Scenes.World;
@@ -62,7 +61,7 @@ internal static class SchoolBagBuilder
         var toBaby = LevelKit.Trail(ctx, "FootSetp3", [new(-0.3f, 0f, 2.3f), new(-1.2f, 0f, 3.0f), new(-2.6f, 0f, 3.0f), new(-3.42f, 0f, 2.5f)]);
         var toCot = LevelKit.Trail(ctx, "FootSetp4", [new(-3.2f, 0f, 2.6f), new(-2.4f, 0f, 3.0f), new(-1.0f, 0f, 3.2f), new(0f, 0f, 4.8f), new(0f, 0f, 9.3f), new(2.0f, 0f, 11.0f), new(3.2f, 0f, 11.8f)]);
 
-        level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
+        LevelKit.StepSound(ctx);
         level.AddComponent(new SchoolBagLevel
         {
             BagZone = bagZone,

@@ -1,6 +1,4 @@
 using System.Numerics;
-using SorenaDay.Assets;
-using SorenaDay.Engine;
 using SorenaDay.Scenes.World;
 
 namespace SorenaDay.Levels.Shopping;
@@ -55,7 +53,7 @@ internal static class ShoppingBuilder
         var toCar = LevelKit.Trail(ctx, "Footsetp4", ToCar);
 
         var hud = ctx.Hud;
-        ctx.Level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
+        LevelKit.StepSound(ctx);
         ctx.Level.AddComponent(new ShoppingLevel
         {
             TrolleyZone = trolleyZone,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Scenes.World;
 
@@ -54,7 +53,7 @@ internal static class TrashBuilder
         var toMachine = LevelKit.Trail(ctx, "FootSetp3", ToMachine);
         var toSafe = LevelKit.Trail(ctx, "FootSetp4", ToSafe);
 
-        level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
+        LevelKit.StepSound(ctx);
         level.AddComponent(new TrashLevel
         {
             TrashZone = trashZone,

@@ -30,7 +30,7 @@ internal static class WakeUpBuilder
         // She starts in the hallway facing down it toward the child's door (the start spot's own facing): turned
         // straight at the child's bed she would look through a wall, and W would walk her into it.
 
-        level.AddComponent(new AudioSource { Clip = GameSounds.Chime, Volume = 0.8f });
+        LevelKit.StepSound(ctx);
         level.AddComponent(new WakeUpLevel
         {
             TextNote = ctx.Hud.Note,
