@@ -25,15 +25,6 @@ public sealed class CharacterController : Behaviour
     /// <summary>Stick input below this is ignored, so a resting thumb does not creep.</summary>
     public float DeadZone = 0.12f;
 
-    /// <summary>
-    /// How far sideways she may be steered round a door frame or a furniture corner she walks straight into, metres
-    /// (0 turns it off): a player aiming at a doorway a hand's width off should go through, not stand pushing the jamb.
-    /// </summary>
-    public float CornerAssist = 0.4f;
-
-    private const float AssistProbe = 0.15f;
-    private const float AssistStep = 0.05f;
-
     private RigidBody? _body;
     private Animator? _animator;
     private Collider? _solid;
@@ -79,39 +70,9 @@ public sealed class CharacterController : Behaviour
             return;
         }
         dir /= dir.Length();
-        _body.Velocity = AroundCorner(dir) * (WalkSpeed * amount);
+        _body.Velocity = dir * (WalkSpeed * amount);
         if (_animator is not null) _animator.Speed = WalkSpeed * amount;
         TurnToward(dir, Engine.Time.DeltaTime);
-    }
-
-    /// <summary>
-    /// The way to move when she walks into something head-on: if a small step to one side (at most
-    /// <see cref="CornerAssist"/>) would clear the way ahead, sideways toward the nearer such side; otherwise
-    /// <paramref name="dir"/> unchanged. A flat wall clears on neither side, so she still stops at walls.
-    /// </summary>
-    private Vector3 AroundCorner(Vector3 dir)
-    {
-        if (CornerAssist <= 0f || _body is not { WasBlocked: true } || _solid is not { Enabled: true }) return dir;
-        var physics = SceneObject.Scene.Physics;
-        var pos = Transform.Position;
-        var rot = Transform.Rotation;
-        if (physics.FirstBlocker(_solid, pos + dir * AssistProbe, rot) is null) return dir;
-        var side = new Vector3(-dir.Z, 0f, dir.X);
-        // Each side is tried outward until something stands in the sidestep itself.
-        bool leftOpen = true, rightOpen = true;
-        for (float off = AssistStep; off <= CornerAssist + 1e-4f && (leftOpen || rightOpen); off += AssistStep)
-        {
-            if (leftOpen && Clears(side, off, out leftOpen)) return Vector3.Normalize(side + dir * 0.25f);
-            if (rightOpen && Clears(-side, off, out rightOpen)) return Vector3.Normalize(-side + dir * 0.25f);
-        }
-        return dir;
-
-        bool Clears(Vector3 toward, float off, out bool stillOpen)
-        {
-            var p = pos + toward * off;
-            stillOpen = physics.FirstBlocker(_solid, p, rot) is null;
-            return stillOpen && physics.FirstBlocker(_solid, p + dir * AssistProbe, rot) is null;
-        }
     }
 
     /// <summary>The camera's forward and right, flattened onto the floor.</summary>

@@ -80,13 +80,14 @@ public sealed class CharacterControllerTests
         }
     }
 
-    // Just south of the child's door (x -7.7..-6.3 in the wall at z 8.5), a hand's width too far west: walking straight
-    // north she meets the west jamb with the side of her body.
+    // Just south of the child's door (x -7.7..-6.3 in the wall at z 8.5), a hand's width too far west or east: walking
+    // straight north she meets a jamb with the side of her body, and the physics slides her round it.
     [Theory]
-    [InlineData(-7.5f, true)]    // off by a hand's width: steered round the jamb, through the door
+    [InlineData(-7.5f, true)]    // off by a hand's width: round the west jamb, through the door
     [InlineData(-6.5f, true)]    // the same at the east jamb
-    [InlineData(-8.6f, false)]   // in front of plain wall: she stops there as before
-    public void Walking_into_a_door_frame_she_is_steered_through_the_doorway_but_a_wall_still_stops_her(float x, bool through)
+    [InlineData(-6.6f, true)]
+    [InlineData(-8.6f, false)]   // in front of plain wall: she stops there
+    public void Walking_into_a_door_frame_she_slides_through_the_doorway_but_a_wall_still_stops_her(float x, bool through)
     {
         var f = GameplayFixture.Start(2);
         f.Host.Frames(2);
@@ -100,27 +101,8 @@ public sealed class CharacterControllerTests
         if (through) Assert.True(at.Z > 9.3f, $"still in the hallway at {at}");
         else
         {
-            Assert.True(at.Z < 8.5f, $"went through the wall to {at}");
+            Assert.True(at.Z < 8.5f - 0.08f - 0.34f, $"went through the wall to {at}");
             Assert.InRange(at.X, x - 0.45f, x + 0.45f);
         }
-    }
-
-    [Theory]
-    [InlineData(-7.5f, true)]
-    [InlineData(-6.6f, true)]
-    [InlineData(-8.6f, false)]
-    public void Without_the_corner_assist_the_physics_alone_slides_her_round_a_jamb_but_not_through_a_wall(float x, bool through)
-    {
-        var f = GameplayFixture.Start(2);
-        f.Host.Frames(2);
-        f.Player.GetComponent<CharacterController>()!.CornerAssist = 0f;
-        f.Player.Transform.Position = new Vector3(x, 0f, 7.7f);
-        f.Player.Transform.Rotation = MathUtil.Euler(0f, 0f, 0f);
-        f.Scene.MainCamera!.GetComponent<FollowCamera>()!.SnapBehind();
-        f.Host.Input.KeyDown(Key.W);
-        f.Host.Frames(120);
-        var at = f.Player.Transform.Position;
-        if (through) Assert.True(at.Z > 9.3f, $"still in the hallway at {at}");
-        else Assert.True(at.Z < 8.5f - 0.08f - 0.34f, $"went through the wall to {at}");
     }
 }
