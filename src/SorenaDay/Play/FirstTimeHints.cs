@@ -16,9 +16,9 @@ public sealed class FirstTimeHints : Behaviour
     /// <summary>The driving controls' object: while it shows, she drives.</summary>
     public string DrivingControlsName = "Car_control";
 
-    /// <summary>Metres walked, and driven, after which a hint has done its work.</summary>
+    /// <summary>Metres walked, and driven, after which a hint has done its work (the car covers a few metres before the hint is read).</summary>
     public float WalkMetres = 3f;
-    public float DriveMetres = 12f;
+    public float DriveMetres = 40f;
 
     /// <summary>The settings that remember the hints (the game's own by default).</summary>
     public GameSettings? Settings;

@@ -67,7 +67,7 @@ public sealed class FirstTimeHintTests
                 Assert.False(hint.X < r.XMax && r.X < hint.XMax && hint.Y < r.YMax && r.Y < hint.YMax,
                     $"the driving hint covers {element.SceneObject.Name}");
         var car = f.Scene.FindWithTag("Player2")!.Transform;
-        for (int i = 0; i < 60 && hints.Showing is not null; i++)
+        for (int i = 0; i < 200 && hints.Showing is not null; i++)
         {
             car.Position += new System.Numerics.Vector3(0.3f, 0, 0);
             f.Host.Frames();
