@@ -96,6 +96,29 @@ public sealed class WakeUpLevelTests
         Assert.Equal(3, f.Store.GetInt(PrefKeys.Unlock));
     }
 
+    [Theory]
+    [InlineData("WakeTriggerObject", "layingChild")]
+    [InlineData("WakeTriggerObject2", "LayingMans")]
+    public void At_each_bedside_she_turns_to_the_one_she_wakes(string zone, string sleeper)
+    {
+        var f = GameplayFixture.Start(2);
+        f.Host.Frames(2);
+        if (zone == "WakeTriggerObject2")
+        {
+            f.StepInto(f.Object("WakeTriggerObject"));
+            Assert.True(f.Host.RunUntil(() => f.Object(zone).ActiveInHierarchy, 60 * 30));
+        }
+        // She comes in facing away from the bed, as from the door.
+        f.Player.Transform.Rotation = SorenaDay.Engine.MathUtil.Euler(0f, 90f, 0f);
+        f.StepInto(f.Object(zone));
+        f.Host.Frames(30);
+        var her = f.Player.Transform;
+        var toSleeper = f.Object(sleeper).Transform.Position - her.Position;
+        toSleeper.Y = 0f;
+        Assert.True(System.Numerics.Vector3.Dot(her.Forward, System.Numerics.Vector3.Normalize(toSleeper)) > 0.5f,
+            $"she faces {her.Forward}, {sleeper} is toward {toSleeper}");
+    }
+
     [Fact]
     public void A_pause_during_the_husbands_wait_delays_completion_by_its_length()
     {

@@ -23,6 +23,9 @@ internal static class WakeUpBuilder
         var zone1 = LevelKit.Zone(ctx, "WakeTriggerObject", "wake", Spots.ChildBedside, new Vector3(1.4f, 2f, 1.4f));
         var zone2 = LevelKit.Zone(ctx, "WakeTriggerObject2", "wake2", Spots.HusbandBedside, new Vector3(1.4f, 2f, 1.4f));
         zone2.SetActive(false);
+        // She turns to the bed she has come to, so the one she wakes gets up in front of her, not behind her back.
+        zone1.AddComponent(new ArrivalFacing { Yaw = Spots.ChildBedside.Yaw ?? -90f });
+        zone2.AddComponent(new ArrivalFacing { Yaw = Spots.HusbandBedside.Yaw ?? -90f });
         var effect1 = LevelKit.Marker(ctx, "waikobjectEffect1", Spots.ChildBedside);
         var effect2 = LevelKit.Marker(ctx, "waikobjectEffect2", Spots.HusbandBedside);
         effect2.SetActive(false);
