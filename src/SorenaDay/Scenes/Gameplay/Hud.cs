@@ -54,7 +54,7 @@ internal sealed class Hud
         // The top middle belongs to the ad banner: the instruction runs along the bottom, between the stick and the edge.
         var bar = UiKit.Panel(canvas, "Instruction Bar", Anchor.Bottom, new Vector2(60, 22), new Vector2(720, 86), BarColor, 24f);
         var barText = UiKit.Text(bar, "Instruction Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-44, -14), 26f, Color.White, TextAlign.Center, shadow: true);
-        var dialough = bar.AddComponent(new InstructionBar { Text = barText });
+        var instruction = bar.AddComponent(new InstructionBar { Text = barText });
 
         // Countdown, top right.
         var clock = UiKit.Panel(canvas, "Countdown", Anchor.TopRight, new Vector2(-22, -18), new Vector2(176, 88), BarColor, 24f);
@@ -72,7 +72,7 @@ internal sealed class Hud
         note.GetComponent<UiImage>()!.RaycastTarget = false;
         UiKit.Text(note, "Note Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-44, -16), 27f, UiKit.Ink);
         note.SetActive(false);
-        bar.AddComponent(new GoalAndStep { Bar = dialough, Note = note });
+        bar.AddComponent(new GoalAndStep { Bar = instruction, Note = note });
 
         // The first-time hint, above the walking stick (and clear of the driving pad's label).
         var hint = UiKit.Panel(canvas, "First Time Hint", Anchor.BottomLeft, new Vector2(36, 322), new Vector2(450, 112), Color.Hex("#2d2240e6"), 22f);
@@ -105,7 +105,7 @@ internal sealed class Hud
         {
             Canvas = canvas,
             PlayerCanvas = playerCanvas,
-            Instruction = dialough,
+            Instruction = instruction,
             Countdown = time,
             PauseButton = pause,
             Note = note,
