@@ -85,10 +85,11 @@ internal sealed class Hud
         var panels = UiKit.Canvas(scene, "Menu Panels", 10);
         var (pausePanel, pauseCard) = Panel(panels, "Pause_Penal", Texts.Hud.Paused, null, UiKit.Ink,
             ("Resume", Texts.Hud.Resume, UiKit.Good), ("Restart", Texts.Hud.Restart, UiKit.Accent), ("Home", Texts.Hud.Home, UiKit.Sky), menu);
-        var away = UiKit.Panel(pausePanel, "Pause_Penal Away", Anchor.Center, new Vector2(0, -PanelHeight(3, false, 0f) / 2f - 58f),
-            new Vector2(640, 76), BarColor, 24f);
+        // Between the banner and the card: below it the instruction bar would show through.
+        var away = UiKit.Panel(pausePanel, "Pause_Penal Away", Anchor.Center, new Vector2(0, PanelHeight(3, false, 0f) / 2f + 34f),
+            new Vector2(880, 52), BarColor, 26f);
         away.GetComponent<UiImage>()!.RaycastTarget = false;
-        UiKit.Text(away, "Pause_Penal Away Text", Texts.Hud.PausedAway, Anchor.Stretch, Vector2.Zero, new Vector2(-40, -10), 24f, Color.White, TextAlign.Center, shadow: true);
+        UiKit.Text(away, "Pause_Penal Away Text", Texts.Hud.PausedAway, Anchor.Stretch, Vector2.Zero, new Vector2(-36, -6), 22f, Color.White, TextAlign.Center, shadow: true);
         away.SetActive(false);
         _ = pauseCard;
 
