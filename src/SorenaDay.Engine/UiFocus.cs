@@ -44,7 +44,7 @@ public sealed class UiFocus
 
     internal void Step(InputState input)
     {
-        if (_engine.IsBlocked) return;
+        // A full-screen ad covers everything else, so its own buttons are the ones on top while it blocks the game.
         Collect(out bool controlsOnTop);
         if (Focused is not null && !IsReachable(Focused)) Focused = null;
         if (input.TouchCount > 0) Visible = false;

@@ -106,4 +106,31 @@ public class AdCardTests
         Assert.False(card.ActiveSelf);
         Assert.False(w.Engine.IsBlocked);
     }
+
+    [Fact]
+    public void The_keys_reach_a_full_screen_ads_buttons_and_its_call_to_action_opens_the_advertisers_page()
+    {
+        using var w = new AdWorld();
+        w.RunUntilReady();
+        w.M.ShowInterstitialAds();
+        w.Host.Frames();
+        var ad = w.Device.ShownAd!;
+        Assert.True(w.Host.RunUntil(() => w.Device.Surface.CloseButton is not null, 60 * 6));
+
+        var focus = w.Engine.Ui.Focus;
+        for (int i = 0; i < 6 && focus.Focused?.SceneObject.Name != "Ad Action"; i++)
+        {
+            w.Host.Input.TapKey(Engine.Key.Tab);
+            w.Host.Frames(2);
+        }
+        Assert.Equal("Ad Action", focus.Focused?.SceneObject.Name);
+        w.Host.Input.TapKey(Engine.Key.Enter);
+        w.Host.Frames(2);
+        var opened = Assert.Single(((Engine.RecordingPlatform)w.Engine.Platform).Opened);
+        Assert.Equal(ad.Creative.Address, opened.OriginalString);
+
+        w.Host.PressBack();
+        Assert.True(ad.IsClosed);
+        Assert.False(w.Engine.IsBlocked);
+    }
 }

@@ -131,6 +131,14 @@ internal sealed class AdSurface : Behaviour
         _freeStrips.Add(strip);
     }
 
+    /// <summary>The full-screen ad's call to action: the advertiser's page opens in the browser (http or https only).</summary>
+    private void OpenAdvertiser()
+    {
+        if (Current is not { } ad) return;
+        _device.Log($"ad tapped: {ad.Creative.Advertiser}, opening {ad.Creative.Address}");
+        Engine.OpenUrl(ad.Creative.Address);
+    }
+
     /// <summary>The banner's strip as laid out on screen now (pixels, y up), if it is shown.</summary>
     public Rect? ScreenRectOf(BannerView view)
     {
@@ -326,6 +334,7 @@ internal sealed class AdSurface : Behaviour
             Close = UiKit.Button(card, WidgetNames.AdClose, "Close", Anchor.TopRight, new Vector2(-24, -16), new Vector2(120, 40),
                 surface.PressClose, Color.Hex("#3a2a40"), 22f);
             Close.CornerRadius = 20f;
+            Close.IsBack = true;
 
             var picture = UiKit.Node(card, "Ad Picture", Anchor.Top, new Vector2(0, -68), new Vector2(732, 300));
             _picture = picture.AddComponent(new RawImage());
@@ -341,7 +350,7 @@ internal sealed class AdSurface : Behaviour
             _headline = UiKit.Text(card, "Ad Headline", "", Anchor.Top, new Vector2(0, -396), new Vector2(720, 54), 36f, CardInk);
             _body = UiKit.Text(card, "Ad Body", "", Anchor.Top, new Vector2(0, -452), new Vector2(700, 40), 24f, CardGrey);
             _action = UiKit.Button(card, "Ad Action", "", Anchor.Bottom, new Vector2(0, 28), new Vector2(340, 66),
-                () => surface._device.Log($"ad tapped: {surface.Current?.Creative.Advertiser}"), UiKit.Accent, 30f);
+                surface.OpenAdvertiser, UiKit.Accent, 30f);
             _action.CornerRadius = 33f;
             _actionText = UiKit.FirstText(_action.SceneObject)!;
 
@@ -351,6 +360,7 @@ internal sealed class AdSurface : Behaviour
             UiKit.Text(box, "Ad Confirm Title", "Close the video?", Anchor.Top, new Vector2(0, -22), new Vector2(520, 44), 32f, CardInk);
             UiKit.Text(box, "Ad Confirm Text", "You will lose your reward.", Anchor.Top, new Vector2(0, -70), new Vector2(520, 36), 24f, CardGrey);
             Resume = UiKit.Button(box, "Ad Resume", "Resume", Anchor.Bottom, new Vector2(-130, 24), new Vector2(230, 60), surface.Resume, UiKit.Good, 26f);
+            Resume.IsBack = true;
             ConfirmClose = UiKit.Button(box, "Ad Close Anyway", "Close", Anchor.Bottom, new Vector2(130, 24), new Vector2(230, 60), surface.CloseNow, UiKit.Danger, 26f);
             _confirm.SetActive(false);
         }
