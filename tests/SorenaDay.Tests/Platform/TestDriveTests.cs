@@ -25,6 +25,7 @@ public sealed class TestDriveTests
         Assert.Equal("Car_Camera", scene.MainCamera!.SceneObject.Name);
         Assert.False(LevelManager.Instance!.CurrentLevel!.ActiveInHierarchy);
         Assert.Null(scene.FindWithTag("Player"));
+        Assert.False(scene.FindAny("Instruction Bar")!.ActiveInHierarchy);
         string clock = scene.FindAny("Countdown Text")!.GetComponent<UiText>()!.Text;
         host.RunFor(3f);
         Assert.Equal(clock, scene.FindAny("Countdown Text")!.GetComponent<UiText>()!.Text);

@@ -25,6 +25,9 @@ internal sealed class TestDrive : Behaviour
         LevelManager.Instance?.CurrentLevel?.SetActive(false);
         if (SceneObject.Scene.FindAny("TimeController")?.GetComponent<TimeController>() is { } clock) clock.Enabled = false;
         Hud.Countdown.SceneObject.Parent?.SetActive(false);
+        // The level's instruction (and any note) belong to the chore put away.
+        Hud.Instruction.SceneObject.SetActive(false);
+        SceneObject.Scene.FindAny("Text Note")?.SetActive(false);
         Hud.PlayerCanvas.SetActive(false);
         SceneObject.Scene.FindWithTag("Player")?.SetActive(false);
         Rig.Controller.Enabled = true;
