@@ -67,13 +67,13 @@ public sealed class NavigationGrid
     /// things that stand still only for now (a parked car) are added at each plan without rebuilding the world.
     /// </summary>
     /// <remarks>Give the grid of the last plan as <paramref name="reuse"/> and it is overwritten instead of a new one made.</remarks>
-    public NavigationGrid WithObstacles(IEnumerable<Bounds> obstacles, float radius, NavigationGrid? reuse = null)
+    public NavigationGrid WithObstacles(IReadOnlyList<Bounds> obstacles, float radius, NavigationGrid? reuse = null)
     {
         bool fits = reuse is not null && !ReferenceEquals(reuse, this) && reuse.Width == Width && reuse.Depth == Depth
             && reuse._minX == _minX && reuse._minZ == _minZ && reuse.CellSize == CellSize;
         var grid = fits ? reuse! : new NavigationGrid(_minX, _minZ, Width, Depth, CellSize);
         Array.Copy(_blocked, grid._blocked, _blocked.Length);
-        foreach (var b in obstacles) grid.Block(b, radius);
+        for (int i = 0; i < obstacles.Count; i++) grid.Block(obstacles[i], radius);
         return grid;
     }
 
@@ -113,16 +113,28 @@ public sealed class NavigationGrid
     /// </summary>
     public List<Vector3> FindPath(Vector3 from, Bounds goal)
     {
-        var start = NearestWalkable(CellOf(from));
         var path = new List<Vector3>();
-        if (start is null) return path;
-        if (!AnyGoalCell(goal)) return path;
-        var cells = AStar(start.Value.X + start.Value.Z * Width, goal);
-        if (cells is null) return path;
-        var points = new List<Vector2>(cells.Count);
+        FindPath(from, goal, path);
+        return path;
+    }
+
+    /// <summary>The same way, written into <paramref name="path"/> (cleared first): a plan then allocates nothing.</summary>
+    public void FindPath(Vector3 from, Bounds goal, List<Vector3> path)
+    {
+        path.Clear();
+        var start = NearestWalkable(CellOf(from));
+        if (start is null) return;
+        if (!AnyGoalCell(goal)) return;
+        var space = t_search ??= new SearchSpace();
+        var cells = space.Cells;
+        if (!AStar(start.Value.X + start.Value.Z * Width, goal, cells)) return;
+        var points = space.Points;
+        points.Clear();
         foreach (int i in cells) points.Add(CellCentre(i % Width, i / Width));
         // Walk straight wherever the floor between two points is clear.
-        var smooth = new List<Vector2> { new(from.X, from.Z) };
+        var smooth = space.Smooth;
+        smooth.Clear();
+        smooth.Add(new Vector2(from.X, from.Z));
         int k = 0;
         while (k < points.Count - 1)
         {
@@ -134,7 +146,6 @@ public sealed class NavigationGrid
         }
         if (points.Count == 1) smooth.Add(points[0]);
         for (int i = 1; i < smooth.Count; i++) path.Add(new Vector3(smooth[i].X, from.Y, smooth[i].Y));
-        return path;
     }
 
     /// <summary>True when every cell along the straight segment is walkable.</summary>
@@ -203,6 +214,9 @@ public sealed class NavigationGrid
         public int[] Closed = [];
         public int Stamp;
         public readonly PriorityQueue<int, float> Open = new();
+        public readonly List<int> Cells = new();
+        public readonly List<Vector2> Points = new();
+        public readonly List<Vector2> Smooth = new();
 
         public void Begin(int cells)
         {
@@ -226,8 +240,10 @@ public sealed class NavigationGrid
 
     [ThreadStatic] private static SearchSpace? t_search;
 
-    private List<int>? AStar(int start, in Bounds target)
+    /// <summary>The cells of the shortest way, start first, into <paramref name="cells"/>; false when none is found.</summary>
+    private bool AStar(int start, in Bounds target, List<int> cells)
     {
+        cells.Clear();
         var space = t_search ??= new SearchSpace();
         space.Begin(Width * Depth);
         var g = space.G;
@@ -251,10 +267,9 @@ public sealed class NavigationGrid
             closed[cur] = stamp;
             if (IsGoal(cur, target))
             {
-                var cells = new List<int>();
                 for (int c = cur; c != -1; c = came[c]) cells.Add(c);
                 cells.Reverse();
-                return cells;
+                return true;
             }
             int cx = cur % Width, cz = cur / Width;
             foreach (var (dx, dz, cost) in moves)
@@ -272,7 +287,7 @@ public sealed class NavigationGrid
                 open.Enqueue(ni, ng + Heuristic(ni, target));
             }
         }
-        return null;
+        return false;
     }
 
     /// <summary>Straight-line distance to the goal area in cells: never more than the real way, so paths are shortest.</summary>

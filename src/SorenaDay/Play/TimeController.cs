@@ -67,6 +67,20 @@ public class TimeController : Behaviour
 
     /// <summary>The display text: a zero, the minutes, a colon and the seconds in two digits (02:05, 010:00).</summary>
     public static string Format(int minutes, int seconds) =>
+        minutes is >= 0 and < TextMinutes && seconds is >= 0 and < 60 ? s_texts[minutes * 60 + seconds] : Compose(minutes, seconds);
+
+    // Every text a level's countdown can show, made once: a running countdown then changes its text without allocating.
+    private const int TextMinutes = 16;
+    private static readonly string[] s_texts = MakeTexts();
+
+    private static string[] MakeTexts()
+    {
+        var texts = new string[TextMinutes * 60];
+        for (int i = 0; i < texts.Length; i++) texts[i] = Compose(i / 60, i % 60);
+        return texts;
+    }
+
+    private static string Compose(int minutes, int seconds) =>
         "0" + minutes.ToString(CultureInfo.InvariantCulture) + ":" + (seconds < 10 ? "0" + seconds.ToString(CultureInfo.InvariantCulture) : seconds.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The display text for a remaining time in seconds.</summary>

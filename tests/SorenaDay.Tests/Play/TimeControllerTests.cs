@@ -9,6 +9,7 @@ public sealed class TimeControllerTests
     [InlineData(59.9f, "00:59")]
     [InlineData(9.2f, "00:09")]
     [InlineData(600f, "010:00")]
+    [InlineData(1000f, "016:40")]
     [InlineData(90f, "01:30")]
     [InlineData(0f, "00:00")]
     [InlineData(-0.01f, "00:00")]

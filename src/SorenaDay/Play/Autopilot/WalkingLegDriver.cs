@@ -18,6 +18,7 @@ internal sealed class WalkingLegDriver
     private readonly PilotHands _hands;
     private readonly List<Vector3> _path = new();
     private readonly LegProgress _progress = new();
+    private readonly List<Bounds> _standing = new();
     private NavigationGrid? _grid;
     private NavigationGrid? _planGrid;
     private SceneObject? _goal;
@@ -74,9 +75,9 @@ internal sealed class WalkingLegDriver
         float centre = sphere?.WorldCenter.Y ?? 0.5f;
         float low = centre - radius + 0.08f, high = centre + radius - 0.08f;
         _grid ??= NavigationGrid.Build(scene, radius, low, high);
-        var grid = _planGrid = _grid.WithObstacles(StandingBodies(scene, player, low, high), radius, _planGrid);
-        _path.Clear();
-        _path.AddRange(grid.FindPath(player.Transform.Position, GoalArea(zone)));
+        StandingBodies(scene, player, low, high, _standing);
+        var grid = _planGrid = _grid.WithObstacles(_standing, radius, _planGrid);
+        grid.FindPath(player.Transform.Position, GoalArea(zone), _path);
         if (_path.Count == 0) _engine.Log.Write($"autoplay: no way found to {zone.Name}; walking straight at it");
         _waypoint = 0;
         _arriveExactly = false;
@@ -87,18 +88,21 @@ internal sealed class WalkingLegDriver
     /// Solids that a body carries but that stand still now (the parked family car): the grid of the fixed world leaves
     /// them out, so they are added where they are at each plan. Her own body and the moving traffic are not.
     /// </summary>
-    private static IEnumerable<Bounds> StandingBodies(Scene scene, SceneObject player, float low, float high)
+    private static void StandingBodies(Scene scene, SceneObject player, float low, float high, List<Bounds> into)
     {
+        into.Clear();
         foreach (var o in scene.Objects)
         {
             if (!o.ActiveInHierarchy || o == player || o.GetComponent<PathMover>() is not null) continue;
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is not Collider { IsTrigger: false, Enabled: true } col || col.AttachedBody is null) continue;
                 if (col.AttachedBody.SceneObject == player) continue;
                 var b = col.WorldBounds;
                 if (b.Max.Y <= low || b.Min.Y >= high) continue;
-                yield return b;
+                into.Add(b);
             }
         }
     }
