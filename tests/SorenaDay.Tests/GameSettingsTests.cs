@@ -2,14 +2,14 @@ namespace SorenaDay.Tests;
 
 public sealed class GameSettingsTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("sorena-settings-").FullName;
+    private readonly TempFolder _folder = new("sorena-settings-");
     private readonly List<string> _log = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     private string Write(string name, string text)
     {
-        var path = Path.Combine(_folder, name);
+        var path = _folder.File(name);
         File.WriteAllText(path, text);
         return path;
     }
