@@ -4,15 +4,15 @@ namespace SorenaDay.Engine;
 
 /// <summary>
 /// The keyboard and gamepad way through the UI: Tab (Shift+Tab back) and the arrows or the pad move a visible focus
-/// between the buttons that can be pressed on top, Enter, Space or the gamepad's south button press it, and Escape
-/// presses the back button of the panel on top. While the level's walking or driving controls are on top the keys walk
+/// between the buttons and sliders that can be used on top, Enter, Space or the gamepad's south button press the focused
+/// button, left and right move the focused slider, and Escape presses the back button of the panel on top. While the level's walking or driving controls are on top the keys walk
 /// and drive instead, and only Escape is read here.
 /// </summary>
 public sealed class UiFocus
 {
     private readonly UiSystem _ui;
     private readonly GameEngine _engine;
-    private readonly List<(Button Button, Rect Rect)> _reachable = new(32);
+    private readonly List<(UiElement Element, Rect Rect)> _reachable = new(32);
 
     internal UiFocus(UiSystem ui, GameEngine engine)
     {
@@ -20,20 +20,23 @@ public sealed class UiFocus
         _engine = engine;
     }
 
-    /// <summary>The button the keys would press, if any.</summary>
-    public Button? Focused { get; private set; }
+    /// <summary>The button the keys would press or the slider they would move, if any.</summary>
+    public UiElement? Focused { get; private set; }
+
+    /// <summary>How far one left or right press moves a focused slider, as a share of its range.</summary>
+    public const float SliderStep = 0.1f;
 
     /// <summary>The focus is drawn only once the keys or the pad have been used; a touch or click hides it again.</summary>
     public bool Visible { get; private set; }
 
-    /// <summary>The buttons that can be pressed and are not covered by anything, as of the last input step.</summary>
-    public IEnumerable<Button> Reachable => _reachable.Select(static r => r.Button);
+    /// <summary>The buttons and sliders that can be used and are not covered by anything, as of the last input step.</summary>
+    public IEnumerable<UiElement> Reachable => _reachable.Select(static r => r.Element);
 
-    /// <summary>Moves the focus onto a button (shown), as Tab would once it got there.</summary>
-    public void FocusOn(Button? button)
+    /// <summary>Moves the focus onto a button or slider (shown), as Tab would once it got there.</summary>
+    public void FocusOn(UiElement? element)
     {
-        Focused = button;
-        Visible = button is not null;
+        Focused = element;
+        Visible = element is not null;
     }
 
     internal void Forget()
@@ -66,6 +69,18 @@ public sealed class UiFocus
         bool tab = input.WasPressed(Key.Tab);
         bool accept = input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(Key.GamepadSouth);
 
+        if (Focused is Slider slider && Visible && direction.X != 0f)
+        {
+            try
+            {
+                slider.Value += direction.X * SliderStep * (slider.MaxValue - slider.MinValue);
+            }
+            catch (Exception ex)
+            {
+                _engine.ReportError(slider, "value change", ex);
+            }
+            return;
+        }
         if (tab || direction != Vector2.Zero)
         {
             if (Focused is null || !Visible) Focused ??= InReadingOrder()[0];
@@ -82,7 +97,7 @@ public sealed class UiFocus
             Visible = true;
             return;
         }
-        Press(Focused);
+        if (Focused is Button button) Press(button);
     }
 
     private void Collect(out bool controlsOnTop)
@@ -94,9 +109,8 @@ public sealed class UiFocus
         {
             var n = nodes[i];
             if (n.Element is Joystick j && OnTop(j, n.ScreenRect)) controlsOnTop = true;
-            if (n.Element is Button { Interactable: true, Focusable: true } b && b.OnClick is not null && n.ScreenRect.Width > 0
-                && OnTop(b, n.ScreenRect))
-                _reachable.Add((b, n.ScreenRect));
+            bool usable = n.Element is Button { Interactable: true, Focusable: true, OnClick: not null } or Slider { Interactable: true };
+            if (usable && n.ScreenRect.Width > 0 && OnTop(n.Element, n.ScreenRect)) _reachable.Add((n.Element, n.ScreenRect));
         }
     }
 
@@ -111,9 +125,9 @@ public sealed class UiFocus
         return false;
     }
 
-    private bool IsReachable(Button b)
+    private bool IsReachable(UiElement e)
     {
-        foreach (var r in _reachable) if (r.Button == b) return true;
+        foreach (var r in _reachable) if (r.Element == e) return true;
         return false;
     }
 
@@ -121,12 +135,12 @@ public sealed class UiFocus
     private Button? BackButton()
     {
         for (int i = _reachable.Count - 1; i >= 0; i--)
-            if (_reachable[i].Button.IsBack) return _reachable[i].Button;
+            if (_reachable[i].Element is Button { IsBack: true } back) return back;
         return null;
     }
 
     /// <summary>Top to bottom, then left to right (buttons whose centres are within a few pixels count as one row).</summary>
-    private List<Button> InReadingOrder()
+    private List<UiElement> InReadingOrder()
     {
         var list = _reachable.ToList();
         list.Sort(static (a, b) =>
@@ -135,10 +149,10 @@ public sealed class UiFocus
             if (MathF.Abs(dy) > 8f) return dy > 0 ? 1 : -1;
             return a.Rect.Center.X.CompareTo(b.Rect.Center.X);
         });
-        return list.ConvertAll(static r => r.Button);
+        return list.ConvertAll(static r => r.Element);
     }
 
-    private Button Step(int by)
+    private UiElement Step(int by)
     {
         var order = InReadingOrder();
         int at = Focused is null ? -1 : order.IndexOf(Focused);
@@ -147,14 +161,14 @@ public sealed class UiFocus
     }
 
     /// <summary>The nearest reachable button in a direction, favouring the ones straight ahead.</summary>
-    private Button? Towards(Vector2 direction)
+    private UiElement? Towards(Vector2 direction)
     {
-        var from = _reachable.FirstOrDefault(r => r.Button == Focused).Rect.Center;
-        Button? best = null;
+        var from = _reachable.FirstOrDefault(r => r.Element == Focused).Rect.Center;
+        UiElement? best = null;
         float bestScore = float.MaxValue;
-        foreach (var (button, rect) in _reachable)
+        foreach (var (element, rect) in _reachable)
         {
-            if (button == Focused) continue;
+            if (element == Focused) continue;
             var d = rect.Center - from;
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
@@ -163,7 +177,7 @@ public sealed class UiFocus
             if (score < bestScore)
             {
                 bestScore = score;
-                best = button;
+                best = element;
             }
         }
         return best;

@@ -70,14 +70,14 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>The keyboard focus: a bold white ring edged in dark just outside the button, readable on any colour.</summary>
-    private void DrawFocus(Button b, Rl.Rectangle r, Vector2 screen)
+    private void DrawFocus(UiElement e, Rl.Rectangle r, Vector2 screen)
     {
         float scale = MathF.Max(0.3f, MathF.Min(screen.X / 1280f, screen.Y / 720f));
         float gap = 3f * scale, edge = 2f * scale, white = 5f * scale;
         float grow = gap + white + 2f * edge;
         // The button's darker base shows below its face: the ring goes round both.
         var ring = new Rl.Rectangle(r.X - grow, r.Y - grow, r.Width + 2f * grow, r.Height + 2f * grow + 4f * scale);
-        float radius = b.CornerRadius * scale + grow;
+        float radius = (e is Button b ? b.CornerRadius * scale : r.Height * 0.5f) + grow;
         _shapes.OutlineRounded(ring, radius, white + 2f * edge, new Rl.Color(30, 20, 45, 220));
         var inner = new Rl.Rectangle(ring.X + edge, ring.Y + edge, ring.Width - 2f * edge, ring.Height - 2f * edge);
         _shapes.OutlineRounded(inner, radius - edge, white, new Rl.Color(255, 255, 255, 255));

@@ -10,7 +10,7 @@ public sealed class KeyboardTests
     /// <summary>Tabs until the named button has the focus (failing if Tab never gets there), then presses it with <paramref name="press"/>.</summary>
     private static void KeyTo(MenuRig rig, string name, Key press = Key.Enter)
     {
-        var target = rig.Button(name);
+        var target = rig.Component<UiElement>(name);
         for (int i = 0; i < 40 && !(rig.Engine.Ui.Focus.Focused == target && rig.Engine.Ui.Focus.Visible); i++)
         {
             rig.Host.Input.TapKey(Key.Tab);
@@ -31,6 +31,10 @@ public sealed class KeyboardTests
         Assert.Equal(1, rig.Store.GetInt(PrefKeys.PP));
         KeyTo(rig, "Settings", Key.Space);
         Assert.True(rig.Shown("SettingPanel"));
+        // The music slider takes the focus too: left and right move it a tenth at a time.
+        float volume = rig.Menu.MusicSlider.Value;
+        KeyTo(rig, "MusicSlider", Key.Left);
+        Assert.Equal(volume - 0.1f, rig.Menu.MusicSlider.Value, 3);
         rig.Host.PressBack();
         Assert.False(rig.Shown("SettingPanel"));
         KeyTo(rig, "Play", Key.GamepadSouth);
