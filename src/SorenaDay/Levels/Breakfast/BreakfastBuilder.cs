@@ -30,7 +30,8 @@ internal static class BreakfastBuilder
         cookerZone.AddComponent(new ArrivalFacing { Yaw = Spots.Cooker.Yaw ?? 90f });
         tableZone.AddComponent(new ArrivalFacing { Yaw = Spots.DiningTable.Yaw ?? -90f });
         var marker = LevelKit.Marker(ctx, "Waikobject", Spots.Cooker);
-        LevelKit.Trail(ctx, "Waikobject Footsteps", [new(0.6f, 0f, 3.0f), new(3.0f, 0f, 3.0f), new(7.8f, 0f, 1.9f)], shown: true)
+        // Round the far side of the dining table and its chairs, the way she can walk, to the cooker.
+        LevelKit.Trail(ctx, "Waikobject Footsteps", [new(0.6f, 0f, 3.0f), new(3.0f, 0f, 3.0f), new(3.6f, 0f, 4.4f), new(6.4f, 0f, 4.4f), new(7.8f, 0f, 1.9f)], shown: true)
             .Transform.SetParent(marker.Transform, keepWorld: true);
 
         // Flames licking round the pan on the front burner.
