@@ -144,7 +144,8 @@ public sealed class VehicleController : Behaviour
         float t = Math.Clamp(MathF.Abs(Speed) / MathF.Max(0.1f, MaxSpeed), 0f, 1f);
         float reach = MathUtil.Lerp(MaxSteerAngle, HighSpeedSteerAngle, t * t);
         float want = input.X * reach;
-        float rate = want == 0f ? SteerRate * 1.6f : SteerRate; // the wheel self-centres a little quicker than it is turned
+        // The wheel self-centres a little quicker than it is turned, and turns slower at speed so a tap of a key is a nudge.
+        float rate = want == 0f ? SteerRate * 1.6f : SteerRate * MathUtil.Lerp(1f, 0.4f, t);
         SteerAngle = MathUtil.MoveTowards(SteerAngle, want, rate * dt);
         SteerAngle = Math.Clamp(SteerAngle, -reach, reach);
 

@@ -70,5 +70,39 @@ public sealed class TestDriveTests
         Assert.True(farthest > -17.5f, $"the turn reached z {farthest:F2}");
         Assert.True(controller.Speed > 5f, $"the car stopped at {controller.Speed:F1} m/s");
     }
+
+    [Fact]
+    public void At_cruising_speed_a_tap_of_a_steering_key_nudges_the_car_and_a_held_key_still_turns_it_round()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(PrefKeys.Levels, 2);
+        var engine = new GameEngine(new EngineOptions { Store = store });
+        SorenaGame.Install(engine);
+        SorenaGame.StartWithTestDrive(engine);
+        engine.Scenes.LoadNow(SorenaGame.Gameplay);
+        var host = new HeadlessHost(engine);
+        host.Frames(3);
+        var car = engine.Scene!.FindWithTag("Player2")!;
+        var controller = car.GetComponent<VehicleController>()!;
+
+        float Turn(float hold)
+        {
+            // East along the near lane at the far end of the street, up to speed.
+            car.Transform.SetPositionAndRotation(new System.Numerics.Vector3(-40f, 0, -13.25f), MathUtil.Euler(0f, 90f, 0f));
+            controller.Park();
+            host.Input.KeyDown(Key.W);
+            Assert.True(host.RunUntil(() => controller.Speed > 10f, 600));
+            float before = car.Transform.EulerAngles.Y;
+            host.Input.KeyDown(Key.D);
+            host.RunFor(hold);
+            host.Input.KeyUp(Key.D);
+            host.RunFor(0.5f);
+            host.Input.KeyUp(Key.W);
+            return MathF.Abs(MathUtil.DeltaAngle(before, car.Transform.EulerAngles.Y));
+        }
+
+        Assert.InRange(Turn(0.2f), 2f, 12f);
+        Assert.True(Turn(0.8f) > 45f);
+    }
 }
 
