@@ -45,43 +45,16 @@ public sealed class CutawayTests(VirtualDisplay display)
     /// <summary>Plays slot 2 in a window for <paramref name="frames"/> frames, <paramref name="source"/> moving her; <paramref name="after"/> looks at the last frame's scene.</summary>
     private void Render(string file, Func<GameEngine, IInputSource> source, int frames, Action<GameEngine>? after = null)
     {
-        Exception? failure = null;
-        var thread = new Thread(() =>
+        InProcessWindow.Run(display, () =>
         {
-            var previous = Environment.GetEnvironmentVariable("DISPLAY");
-            NativeEnvironment.Set("DISPLAY", display.Display);
-            try
-            {
-                var store = new MemoryPreferenceStore();
-                store.SetInt(PrefKeys.Levels, 2);
-                using var engine = new GameEngine(new EngineOptions { Store = store });
-                SorenaGame.Install(engine, new GameSettings { WalkingHintSeen = true });
-                engine.Scenes.LoadNow(SorenaGame.Gameplay);
-                engine.AddInputSource(source(engine));
-                var fonts = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
-                using var host = new SorenaDay.Engine.Raylib.Hosting.WindowHost(new SorenaDay.Engine.Raylib.Hosting.WindowOptions
-                {
-                    MaxFrames = frames,
-                    ScreenshotPath = file,
-                    FontPath = Path.Combine(fonts, "DejaVuSans.ttf"),
-                    BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf"),
-                }, engine.Log);
-                if (!host.Open(out var problem)) throw new InvalidOperationException(problem);
-                host.Run(engine);
-                after?.Invoke(engine);
-            }
-            catch (Exception e)
-            {
-                failure = e;
-            }
-            finally
-            {
-                NativeEnvironment.Set("DISPLAY", previous);
-            }
-        });
-        thread.Start();
-        thread.Join();
-        Assert.Null(failure);
+            var store = new MemoryPreferenceStore();
+            store.SetInt(PrefKeys.Levels, 2);
+            var engine = new GameEngine(new EngineOptions { Store = store });
+            SorenaGame.Install(engine, new GameSettings { WalkingHintSeen = true });
+            engine.Scenes.LoadNow(SorenaGame.Gameplay);
+            engine.AddInputSource(source(engine));
+            return engine;
+        }, frames, file, after);
         Assert.True(File.Exists(file), "no picture was taken");
     }
 

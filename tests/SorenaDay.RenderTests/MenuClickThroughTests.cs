@@ -102,44 +102,17 @@ public sealed class MenuClickThroughTests(VirtualDisplay display)
 
     private static void LoadingPanelShot(string file, VirtualDisplay display)
     {
-        Exception? failure = null;
-        // raylib keeps to the thread that opened its window, so the window gets a thread of its own.
-        var thread = new Thread(() =>
+        InProcessWindow.Run(display, () =>
         {
-            var previous = Environment.GetEnvironmentVariable("DISPLAY");
-            NativeEnvironment.Set("DISPLAY", display.Display);
-            try
-            {
-                var store = new MemoryPreferenceStore();
-                store.SetInt(PrefKeys.PP, 1);
-                using var engine = new GameEngine(new EngineOptions { Store = store });
-                SorenaGame.Install(engine);
-                engine.Scenes.LoadNow(SorenaGame.MainMenu);
-                engine.Scenes.AsyncLoadFrames = int.MaxValue;
-                engine.AddInputSource(new ChooseALevel(engine));
-                var fonts = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
-                using var host = new SorenaDay.Engine.Raylib.Hosting.WindowHost(new SorenaDay.Engine.Raylib.Hosting.WindowOptions
-                {
-                    MaxFrames = 12,
-                    ScreenshotPath = file,
-                    FontPath = Path.Combine(fonts, "DejaVuSans.ttf"),
-                    BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf"),
-                }, engine.Log);
-                if (!host.Open(out var problem)) throw new InvalidOperationException(problem);
-                host.Run(engine);
-            }
-            catch (Exception e)
-            {
-                failure = e;
-            }
-            finally
-            {
-                NativeEnvironment.Set("DISPLAY", previous);
-            }
-        });
-        thread.Start();
-        thread.Join();
-        Assert.Null(failure);
+            var store = new MemoryPreferenceStore();
+            store.SetInt(PrefKeys.PP, 1);
+            var engine = new GameEngine(new EngineOptions { Store = store });
+            SorenaGame.Install(engine);
+            engine.Scenes.LoadNow(SorenaGame.MainMenu);
+            engine.Scenes.AsyncLoadFrames = int.MaxValue;
+            engine.AddInputSource(new ChooseALevel(engine));
+            return engine;
+        }, frames: 12, file);
         Assert.True(File.Exists(file), "the loading panel was not captured");
     }
 
