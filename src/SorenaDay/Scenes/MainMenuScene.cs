@@ -295,7 +295,7 @@ public static class MainMenuScene
         UiKit.Text(panel, "Loading Text", Texts.Loading.Text, Anchor.Center, new Vector2(0f, 10f), new Vector2(600f, 70f), 44f, Gold);
         var track = UiKit.Panel(panel, "Loading Track", Anchor.Center, new Vector2(0f, -60f), new Vector2(520f, 26f), Color.Hex("#4a3b5e"), 13f);
         UiKit.Panel(track, "Loading Fill", Anchor.Left, new Vector2(0f, 0f), new Vector2(390f, 26f), Orange, 13f);
-        UiKit.Text(panel, "Loading Tip", "Tip: follow the glowing footprints to find your way.", Anchor.Bottom, new Vector2(0f, 60f), new Vector2(1000f, 50f), 28f, Color.Hex("#d9cfe6"));
+        UiKit.Text(panel, "Loading Tip", Texts.Loading.Tip, Anchor.Bottom, new Vector2(0f, 60f), new Vector2(1000f, 50f), 28f, Color.Hex("#d9cfe6"));
         panel.AddComponent<LoadingPanel>();
         panel.SetActive(false);
         return panel;
