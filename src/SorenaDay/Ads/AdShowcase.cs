@@ -1,4 +1,5 @@
 using System.Numerics;
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Platform.Ads;
 using SorenaDay.Ui;
@@ -174,7 +175,7 @@ internal sealed class AdShowcaseTour : Behaviour
         var choices = UiKit.Node(panel, "Native AdChoices", Anchor.TopRight, new Vector2(-12, -12), new Vector2(28, 28)).AddComponent(new RawImage());
         var badge = UiKit.Panel(panel, "Native Badge", Anchor.TopLeft, new Vector2(166, -22), new Vector2(124, 26), Color.Hex("#ffcc33"), 8f);
         badge.GetComponent<UiImage>()!.RaycastTarget = false;
-        UiKit.Text(badge, "Native Badge Text", "Sponsored", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 17f, UiKit.Ink);
+        UiKit.Text(badge, "Native Badge Text", Texts.Hud.Sponsored, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 17f, UiKit.Ink);
         var headline = UiKit.Text(panel, "Native Headline", "", Anchor.TopLeft, new Vector2(166, -54), new Vector2(400, 64), 26f, UiKit.Ink, TextAlign.TopLeft);
         var advertiser = UiKit.Text(panel, "Native Advertiser", "", Anchor.BottomLeft, new Vector2(166, 30), new Vector2(220, 30), 20f, Color.Hex("#6d6275"), TextAlign.Left);
         var cta = UiKit.Panel(panel, "Native Action", Anchor.BottomRight, new Vector2(-24, 22), new Vector2(170, 50), UiKit.Sky, 25f);

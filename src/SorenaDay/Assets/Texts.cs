@@ -225,6 +225,7 @@ internal static class Texts
     public static class Loading
     {
         public const string Text = "Loading...";
+        public const string Tip = "Tip: follow the glowing footprints to find your way.";
     }
 
     public static class Privacy
@@ -263,6 +264,25 @@ internal static class Texts
     }
 
     // ---- the demo room (--demo) ----
+
+    /// <summary>The ad networks' banners and full-screen cards.</summary>
+    public static class AdCard
+    {
+        public const string Badge = "Ad";
+        public const string TestBadge = "Test ad";
+        public const string Close = "Close";
+        public const string Resume = "Resume";
+        public const string CloseVideoTitle = "Close the video?";
+        public const string CloseVideoText = "You will lose your reward.";
+        public const string RewardEarned = "Reward earned";
+
+        public static string RewardIn(int seconds) => string.Create(CultureInfo.InvariantCulture, $"Reward in {seconds}");
+
+        public static string CloseIn(int seconds) => string.Create(CultureInfo.InvariantCulture, $"Close in {seconds}");
+
+        /// <summary>A test ad's headline says so in front.</summary>
+        public static string TestHeadline(string headline) => "Test ad: " + headline;
+    }
 
     public static class Demo
     {

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Ui;
 
@@ -181,7 +181,7 @@ internal sealed class AdSurface : Behaviour
             _title.Wrap = false;
             _badge = UiKit.Panel(Root, "Banner Badge", Anchor.BottomLeft, new Vector2(82, 11), new Vector2(36, 22), BadgeColor, 6f);
             _badge.GetComponent<UiImage>()!.RaycastTarget = false;
-            _badgeText = UiKit.Text(_badge, "Banner Badge Text", "Ad", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 15f, CardInk);
+            _badgeText = UiKit.Text(_badge, "Banner Badge Text", Texts.AdCard.Badge, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 15f, CardInk);
             _advertiser = UiKit.Text(Root, "Banner Advertiser", "", Anchor.BottomLeft, new Vector2(126, 9), new Vector2(190, 26), 17f, CardGrey, TextAlign.Left);
             _advertiser.Wrap = false;
             var cta = UiKit.Panel(Root, "Banner Action", Anchor.Right, new Vector2(-12, 0), new Vector2(110, 46), Color.White, 23f);
@@ -205,7 +205,7 @@ internal sealed class AdSurface : Behaviour
             _icon.Texture = c.Icon;
             _title.Text = c.Title;
             float badgeWidth = view.IsTest ? 74 : 36;
-            _badgeText.Text = view.IsTest ? "Test ad" : "Ad";
+            _badgeText.Text = view.IsTest ? Texts.AdCard.TestBadge : Texts.AdCard.Badge;
             _badge.GetComponent<RectTransform>()!.SizeDelta = new Vector2(badgeWidth, 22);
             var adv = _advertiser.SceneObject.GetComponent<RectTransform>()!;
             adv.AnchoredPosition = new Vector2(82 + badgeWidth + 8, 9);
@@ -323,7 +323,7 @@ internal sealed class AdSurface : Behaviour
             card.GetComponent<UiImage>()!.Outline = Color.Hex("#ffffff40");
 
             var badge = UiKit.Panel(card, "Ad Badge", Anchor.TopLeft, new Vector2(24, -22), new Vector2(48, 28), BadgeColor, 8f);
-            UiKit.Text(badge, "Ad Badge Text", "Ad", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 18f, CardInk);
+            UiKit.Text(badge, "Ad Badge Text", Texts.AdCard.Badge, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 18f, CardInk);
             _advertiser = UiKit.Text(card, "Ad Advertiser", "", Anchor.TopLeft, new Vector2(84, -20), new Vector2(420, 32), 22f, CardGrey, TextAlign.Left);
             _advertiser.Wrap = false;
 
@@ -331,7 +331,7 @@ internal sealed class AdSurface : Behaviour
             _timerImage = _timer.GetComponent<UiImage>()!;
             _timerImage.RaycastTarget = false;
             _timerText = UiKit.Text(_timer, "Ad Timer Text", "", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20f, Color.White);
-            Close = UiKit.Button(card, WidgetNames.AdClose, "Close", Anchor.TopRight, new Vector2(-24, -16), new Vector2(120, 40),
+            Close = UiKit.Button(card, WidgetNames.AdClose, Texts.AdCard.Close, Anchor.TopRight, new Vector2(-24, -16), new Vector2(120, 40),
                 surface.PressClose, Color.Hex("#3a2a40"), 22f);
             Close.CornerRadius = 20f;
             Close.IsBack = true;
@@ -340,7 +340,7 @@ internal sealed class AdSurface : Behaviour
             _picture = picture.AddComponent(new RawImage());
             _testTag = UiKit.Panel(picture, "Ad Test Tag", Anchor.TopLeft, new Vector2(14, -14), new Vector2(118, 34), Color.Hex("#1b1624b3"), 17f);
             _testTag.GetComponent<UiImage>()!.RaycastTarget = false;
-            UiKit.Text(_testTag, "Ad Test Tag Text", "Test ad", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20f, Color.White);
+            UiKit.Text(_testTag, "Ad Test Tag Text", Texts.AdCard.TestBadge, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20f, Color.White);
 
             _progressTrack = UiKit.Panel(card, "Ad Progress", Anchor.Top, new Vector2(0, -378), new Vector2(732, 8), Color.Hex("#ebe4ee"), 4f);
             var fill = UiKit.Panel(_progressTrack, "Ad Progress Fill", Anchor.Stretch, Vector2.Zero, Vector2.Zero, UiKit.Accent, 4f);
@@ -357,11 +357,11 @@ internal sealed class AdSurface : Behaviour
             // Asked when a rewarded ad is closed before its end.
             _confirm = UiKit.Panel(card, "Ad Confirm", Anchor.Stretch, Vector2.Zero, Vector2.Zero, Color.Hex("#1b1624d0"), 28f);
             var box = UiKit.Panel(_confirm, "Ad Confirm Box", Anchor.Center, Vector2.Zero, new Vector2(560, 230), Color.White, 22f);
-            UiKit.Text(box, "Ad Confirm Title", "Close the video?", Anchor.Top, new Vector2(0, -22), new Vector2(520, 44), 32f, CardInk);
-            UiKit.Text(box, "Ad Confirm Text", "You will lose your reward.", Anchor.Top, new Vector2(0, -70), new Vector2(520, 36), 24f, CardGrey);
-            Resume = UiKit.Button(box, "Ad Resume", "Resume", Anchor.Bottom, new Vector2(-130, 24), new Vector2(230, 60), surface.Resume, UiKit.Good, 26f);
+            UiKit.Text(box, "Ad Confirm Title", Texts.AdCard.CloseVideoTitle, Anchor.Top, new Vector2(0, -22), new Vector2(520, 44), 32f, CardInk);
+            UiKit.Text(box, "Ad Confirm Text", Texts.AdCard.CloseVideoText, Anchor.Top, new Vector2(0, -70), new Vector2(520, 36), 24f, CardGrey);
+            Resume = UiKit.Button(box, "Ad Resume", Texts.AdCard.Resume, Anchor.Bottom, new Vector2(-130, 24), new Vector2(230, 60), surface.Resume, UiKit.Good, 26f);
             Resume.IsBack = true;
-            ConfirmClose = UiKit.Button(box, "Ad Close Anyway", "Close", Anchor.Bottom, new Vector2(130, 24), new Vector2(230, 60), surface.CloseNow, UiKit.Danger, 26f);
+            ConfirmClose = UiKit.Button(box, "Ad Close Anyway", Texts.AdCard.Close, Anchor.Bottom, new Vector2(130, 24), new Vector2(230, 60), surface.CloseNow, UiKit.Danger, 26f);
             _confirm.SetActive(false);
         }
 
@@ -394,15 +394,14 @@ internal sealed class AdSurface : Behaviour
             _timer.SetActive(timerShown);
             if (left == shownSecond) return;
             shownSecond = left;
-            string n = left.ToString(CultureInfo.InvariantCulture);
             if (ad.Kind == ShownAdKind.Rewarded)
             {
-                _timerText.Text = ad.WatchedToEnd ? "Reward earned" : "Reward in " + n;
+                _timerText.Text = ad.WatchedToEnd ? Texts.AdCard.RewardEarned : Texts.AdCard.RewardIn(left);
                 _timerImage.Color = ad.WatchedToEnd ? EarnedColor : TimerColor;
             }
             else
             {
-                _timerText.Text = "Close in " + n;
+                _timerText.Text = Texts.AdCard.CloseIn(left);
                 _timerImage.Color = TimerColor;
             }
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SorenaDay.Assets;
 using SorenaDay.Engine;
 using SorenaDay.Ui;
 
@@ -85,7 +86,7 @@ public sealed class NativeAd
     public Texture2D AdChoicesLogoTexture => AdCreative.AdChoicesLogo;
 
     /// <summary>The headline; a test ad says so.</summary>
-    public string Headline => IsTest ? "Test ad: " + _creative.Headline : _creative.Headline;
+    public string Headline => IsTest ? Texts.AdCard.TestHeadline(_creative.Headline) : _creative.Headline;
 
     public string CallToAction => _creative.CallToAction;
     public string Advertiser => _creative.Advertiser;
