@@ -104,5 +104,23 @@ public sealed class TestDriveTests
         Assert.InRange(Turn(0.2f), 2f, 12f);
         Assert.True(Turn(0.8f) > 45f);
     }
+
+    [Fact]
+    public void Nothing_solid_stands_where_a_first_turn_out_of_the_driveway_sweeps()
+    {
+        var engine = new GameEngine(new EngineOptions { Store = new MemoryPreferenceStore() });
+        SorenaGame.Install(engine);
+        SorenaGame.StartWithTestDrive(engine);
+        engine.Scenes.LoadNow(SorenaGame.Gameplay);
+        new HeadlessHost(engine).Frames(2);
+
+        // From the driveway's mouth across both pavements, a turn's width either side (the lot's fence ends at z -9).
+        var swept = new Bounds(new System.Numerics.Vector3(1f, 0f, -20.9f), new System.Numerics.Vector3(16f, 2f, -9.4f));
+        var inTheWay = engine.Scene!.Objects.SelectMany(o => o.Components.OfType<Collider>())
+            .Where(c => !c.IsTrigger && c.AttachedBody is null && c.WorldBounds.Overlaps(swept))
+            .Select(c => $"{c.SceneObject.Name} at {c.WorldBounds.Center}")
+            .ToList();
+        Assert.Empty(inTheWay);
+    }
 }
 

@@ -29,8 +29,10 @@ internal static class Street
     /// <summary>Lamps, trees and houses are baked by squares this long (see Neighbourhood), so only those in view are drawn.</summary>
     public const float SectionLength = 35f;
 
-    private static readonly float[] Lamps = [-40f, -24f, -8f, 14f, 30f, 46f, 62f, 90f];
-    private static readonly float[] Trees = [-36f, -20f, 10f, 26f, 42f, 58f, 74f, 90f];
+    // None where a first turn out of the driveway (x 6) sweeps: a lamp beside its mouth and a tree across the street
+    // from it stopped a new driver's car dead.
+    private static readonly float[] Lamps = [-40f, -24f, -8f, 18f, 30f, 46f, 62f, 90f];
+    private static readonly float[] Trees = [-36f, -20f, 18f, 30f, 42f, 58f, 74f, 90f];
     private static readonly float[] HousesAcross = [-48f, -32f, -16f, 0f, 16f, 32f, 48f, 64f, 80f];
     private static readonly float[] HousesThisSide = [-30f, 26f, 44f];
     private static readonly string[] HouseWalls = ["#f2c6a0", "#a9cfe8", "#f4e3a1", "#c9e2b8", "#f5b7b1", "#d7bde2", "#fad7a0"];
