@@ -30,6 +30,8 @@ internal static class BreakfastBuilder
         cookerZone.AddComponent(new ArrivalFacing { Yaw = Spots.Cooker.Yaw ?? 90f });
         tableZone.AddComponent(new ArrivalFacing { Yaw = Spots.DiningTable.Yaw ?? -90f });
         var marker = LevelKit.Marker(ctx, "Waikobject", Spots.Cooker);
+        // Once the dish is ready the table's end is marked too, shown and hidden with its zone.
+        LevelKit.Marker(ctx, "SecondobjectTrigger Marker", Spots.DiningTable).Transform.SetParent(tableZone.Transform, keepWorld: true);
         // Round the far side of the dining table and its chairs, the way she can walk, to the cooker.
         LevelKit.Trail(ctx, "Waikobject Footsteps", [new(0.6f, 0f, 3.0f), new(3.0f, 0f, 3.0f), new(3.6f, 0f, 4.4f), new(6.4f, 0f, 4.4f), new(7.8f, 0f, 1.9f)], shown: true)
             .Transform.SetParent(marker.Transform, keepWorld: true);
