@@ -6,8 +6,8 @@ namespace SorenaDay.Tests.Platform;
 
 public sealed class TestDriveTests
 {
-    [Fact]
-    public void A_test_drive_puts_the_level_and_its_clock_away_and_hands_her_the_car_once()
+    /// <summary>The game started on a test drive, as --test-drive starts it, three frames in.</summary>
+    internal static (GameEngine Engine, HeadlessHost Host) Start()
     {
         var store = new MemoryPreferenceStore();
         store.SetInt(PrefKeys.Levels, 2);
@@ -17,6 +17,12 @@ public sealed class TestDriveTests
         engine.Scenes.LoadNow(SorenaGame.Gameplay);
         var host = new HeadlessHost(engine);
         host.Frames(3);
+        return (engine, host);
+    }
+    [Fact]
+    public void A_test_drive_puts_the_level_and_its_clock_away_and_hands_her_the_car_once()
+    {
+        var (engine, host) = Start();
 
         var scene = engine.Scene!;
         var car = scene.FindWithTag("Player2")!.GetComponent<VehicleController>()!;
@@ -42,14 +48,7 @@ public sealed class TestDriveTests
     public void Out_of_the_driveway_at_speed_a_full_turn_makes_the_street_without_reaching_the_far_kerb()
     {
         // As a new player drives: gas from the parked spot, and the wheel turned hard only at the pavement.
-        var store = new MemoryPreferenceStore();
-        store.SetInt(PrefKeys.Levels, 2);
-        var engine = new GameEngine(new EngineOptions { Store = store });
-        SorenaGame.Install(engine);
-        SorenaGame.StartWithTestDrive(engine);
-        engine.Scenes.LoadNow(SorenaGame.Gameplay);
-        var host = new HeadlessHost(engine);
-        host.Frames(3);
+        var (engine, host) = Start();
         var car = engine.Scene!.FindWithTag("Player2")!;
         var controller = car.GetComponent<VehicleController>()!;
 
@@ -74,14 +73,7 @@ public sealed class TestDriveTests
     [Fact]
     public void At_cruising_speed_a_tap_of_a_steering_key_nudges_the_car_and_a_held_key_still_turns_it_round()
     {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(PrefKeys.Levels, 2);
-        var engine = new GameEngine(new EngineOptions { Store = store });
-        SorenaGame.Install(engine);
-        SorenaGame.StartWithTestDrive(engine);
-        engine.Scenes.LoadNow(SorenaGame.Gameplay);
-        var host = new HeadlessHost(engine);
-        host.Frames(3);
+        var (engine, host) = Start();
         var car = engine.Scene!.FindWithTag("Player2")!;
         var controller = car.GetComponent<VehicleController>()!;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using SorenaDay.Engine;
 using SorenaDay.Platform;
-using SorenaDay.Play;
 using SorenaDay.Props;
 using SorenaDay.Scenes.World;
+using SorenaDay.Tests.Platform;
 using SorenaDay.Tests.Play;
 
 namespace SorenaDay.Tests.World;
@@ -102,14 +102,7 @@ public sealed class StreetTrafficTests
     [Fact]
     public void A_car_held_nose_to_nose_by_the_driven_car_backs_off_to_give_it_room_then_waits_again()
     {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(PrefKeys.Levels, 2);
-        var engine = new GameEngine(new EngineOptions { Store = store });
-        SorenaGame.Install(engine);
-        SorenaGame.StartWithTestDrive(engine);
-        engine.Scenes.LoadNow(SorenaGame.Gameplay);
-        var host = new HeadlessHost(engine);
-        host.Frames(3);
+        var (engine, host) = TestDriveTests.Start();
         var scene = engine.Scene!;
         SceneObject? car = null;
         Assert.True(host.RunUntil(() =>
