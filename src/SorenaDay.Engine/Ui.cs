@@ -128,6 +128,9 @@ public sealed class Button : UiElement
     /// <summary>The panel's way back: Escape presses it while it is on top and can be pressed.</summary>
     public bool IsBack { get; set; }
 
+    /// <summary>The panel's main way on: the first Tab, arrow or Enter on the panel puts the focus here.</summary>
+    public bool IsPrimary { get; set; }
+
     /// <summary>Runs when the button is tapped while it is not interactable, so a locked button can say why.</summary>
     public Action? OnRefusedClick { get; set; }
 

@@ -83,7 +83,7 @@ public sealed class UiFocus
         }
         if (tab || direction != Vector2.Zero)
         {
-            if (Focused is null || !Visible) Focused ??= InReadingOrder()[0];
+            if (Focused is null || !Visible) Focused ??= FirstFocus();
             else if (tab) Focused = Step(shift ? -1 : 1);
             else Focused = Towards(direction) ?? Focused;
             Visible = true;
@@ -93,7 +93,7 @@ public sealed class UiFocus
         if (Focused is null || !Visible)
         {
             // The first press only shows where the focus is, so a stray key never presses a button unseen.
-            Focused ??= InReadingOrder()[0];
+            Focused ??= FirstFocus();
             Visible = true;
             return;
         }
@@ -137,6 +137,14 @@ public sealed class UiFocus
         for (int i = _reachable.Count - 1; i >= 0; i--)
             if (_reachable[i].Element is Button { IsBack: true } back) return back;
         return null;
+    }
+
+    /// <summary>Where the focus lands first: the primary button on top, else the first in reading order.</summary>
+    private UiElement FirstFocus()
+    {
+        for (int i = _reachable.Count - 1; i >= 0; i--)
+            if (_reachable[i].Element is Button { IsPrimary: true } primary) return primary;
+        return InReadingOrder()[0];
     }
 
     /// <summary>Top to bottom, then left to right (buttons whose centres are within a few pixels count as one row).</summary>

@@ -81,7 +81,7 @@ public static class MainMenuScene
 
         var buttons = UiKit.Node(panel, "Main Buttons", Anchor.BottomLeft, new Vector2(48f, 44f), new Vector2(600f, 300f));
         SlideIn(buttons, SlideEdge.FromBottom);
-        IconButton(buttons, WidgetNames.Play, Texts.MainMenu.Play, MenuIcons.PlayIcon, Anchor.Top, Vector2.Zero, new Vector2(520f, 128f), menu.Play, Green, 64f);
+        IconButton(buttons, WidgetNames.Play, Texts.MainMenu.Play, MenuIcons.PlayIcon, Anchor.Top, Vector2.Zero, new Vector2(520f, 128f), menu.Play, Green, 64f).IsPrimary = true;
         IconButton(buttons, "More", Texts.MainMenu.More, MenuIcons.GridIcon, Anchor.Bottom, new Vector2(-206f, 0f), new Vector2(188f, 84f), menu.OpenMoreGames, Blue, 32f);
         IconButton(buttons, "RateUs", Texts.MainMenu.RateUs, MenuIcons.StarIcon, Anchor.Bottom, Vector2.Zero, new Vector2(188f, 84f), menu.RateUs, Orange, 30f);
         IconButton(buttons, "Quit", Texts.MainMenu.Quit, MenuIcons.PowerIcon, Anchor.Bottom, new Vector2(206f, 0f), new Vector2(188f, 84f), menu.AskToQuit, Red, 32f);
@@ -131,6 +131,7 @@ public static class MainMenuScene
         shop.PriceTag = price;
         shop.BuyButton = IconButton(bottom, "Buy", Texts.Shop.Buy, MenuIcons.CartIcon, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(300f, 100f), shop.Buy, Orange, 46f).SceneObject;
         shop.SelectButton = IconButton(bottom, WidgetNames.Select, Texts.Shop.Select, MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(300f, 100f), shop.Select, Green, 46f).SceneObject;
+        shop.SelectButton.GetComponent<Button>()!.IsPrimary = true;
         price.SceneObject.SetActive(false);
         shop.BuyButton.SetActive(false);
         shop.LeftButton.SetActive(false);
@@ -312,7 +313,7 @@ public static class MainMenuScene
             Texts.Privacy.Text,
             Anchor.Center, new Vector2(0f, 16f), new Vector2(700f, 136f), 26f, SoftInk);
         IconButton(card, "PrivacyLink", Texts.Privacy.ReadPolicy, MenuIcons.ShieldIcon, Anchor.Bottom, new Vector2(0f, 124f), new Vector2(440f, 66f), menu.OpenPrivacyPolicy, Blue, 28f);
-        IconButton(card, WidgetNames.PrivacyAccept, Texts.Privacy.Accept, MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 30f), new Vector2(300f, 84f), menu.AcceptPrivacyPolicy, Green, 40f);
+        IconButton(card, WidgetNames.PrivacyAccept, Texts.Privacy.Accept, MenuIcons.CheckIcon, Anchor.Bottom, new Vector2(0f, 30f), new Vector2(300f, 84f), menu.AcceptPrivacyPolicy, Green, 40f).IsPrimary = true;
         return panel;
     }
 

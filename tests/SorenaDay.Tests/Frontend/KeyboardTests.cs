@@ -57,6 +57,28 @@ public sealed class KeyboardTests
         Assert.Empty(rig.Engine.Errors);
     }
 
+    [Theory]
+    [InlineData(Key.Tab)]
+    [InlineData(Key.Down)]
+    [InlineData(Key.Enter)]
+    public void The_first_key_on_a_panel_focuses_its_primary_button(Key first)
+    {
+        using var rig = new MenuRig();
+        var focus = rig.Engine.Ui.Focus;
+        rig.Host.Input.TapKey(first);
+        rig.Host.Frames(2);
+        Assert.Equal("PrivacyAccept", focus.Focused!.SceneObject.Name);
+        rig.Host.Input.TapKey(Key.Enter);
+        rig.Host.Frames(MenuRig.SettleFrames);
+        Assert.False(rig.Shown("PrivicyPenal"));
+
+        // The privacy panel's button is gone, so the next first key lands on Play, not on the gear above it.
+        rig.Host.Input.TapKey(first);
+        rig.Host.Frames(2);
+        Assert.True(focus.Visible);
+        Assert.Equal("Play", focus.Focused!.SceneObject.Name);
+    }
+
     [Fact]
     public void The_arrows_move_the_focus_to_the_nearest_button_that_way_and_a_touch_hides_it()
     {

@@ -167,6 +167,7 @@ internal sealed class Hud
                 () => menu.OnClickFunction(entryName), entry.Color, 32f);
             // Escape leaves a finished level for the menu; on the pause panel it resumes (BackKeyPause).
             b.IsBack = entryName == "Home" && name != "Pause_Penal";
+            b.IsPrimary = entry == first;
             y -= 92;
         }
         panel.SetActive(false);
