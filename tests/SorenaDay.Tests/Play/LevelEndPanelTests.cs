@@ -56,6 +56,26 @@ public sealed class LevelEndPanelTests
         Assert.Equal(readBest, LevelRecords.BestOf(store, 5));
     }
 
+    [Theory]
+    [InlineData("Fail_Penal")]
+    [InlineData("Complete_Penal")]
+    public void The_note_is_not_drawn_round_an_end_panel_yet_stays_active(string panel)
+    {
+        var f = GameplayFixture.Start(3);
+        var note = f.Object("Text Note");
+        note.SetActive(true);
+        f.Host.Frames(2);
+        bool NoteDrawn() => f.Engine.Ui.Nodes.Any(n => n.Element.SceneObject == note || n.Element.SceneObject.Parent == note);
+        Assert.True(NoteDrawn());
+
+        if (panel == "Fail_Penal") f.Clock.TimeLeft = 0.05f;
+        else f.Manager.CompleteLevel();
+        Assert.True(f.Host.RunUntil(() => f.Object(panel).ActiveInHierarchy, 60 * 5));
+        f.Host.Frames(3);
+        Assert.True(f.NoteShown);
+        Assert.False(NoteDrawn());
+    }
+
     [Fact]
     public void The_complete_panel_shows_the_stars_and_the_best_time_of_the_level()
     {

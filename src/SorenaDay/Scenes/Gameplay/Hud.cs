@@ -70,7 +70,7 @@ internal sealed class Hud
         var note = UiKit.Panel(canvas, "Text Note", Anchor.Top, new Vector2(0, -100), new Vector2(700, 100), UiKit.CardColor, 22f);
         note.GetComponent<UiImage>()!.Outline = UiKit.Accent;
         note.GetComponent<UiImage>()!.RaycastTarget = false;
-        UiKit.Text(note, "Note Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-44, -16), 27f, UiKit.Ink);
+        var noteText = UiKit.Text(note, "Note Text", "", Anchor.Stretch, Vector2.Zero, new Vector2(-44, -16), 27f, UiKit.Ink);
         note.SetActive(false);
         bar.AddComponent(new GoalAndStep { Bar = instruction, Note = note });
 
@@ -101,6 +101,7 @@ internal sealed class Hud
             ("Restart", Texts.Hud.TryAgain, UiKit.Accent), ("Home", Texts.Hud.Home, UiKit.Sky), null, menu);
         NativeAdCard.AddTo(scene, complete, "Complete_Penal");
         NativeAdCard.AddTo(scene, fail, "Fail_Penal");
+        note.AddComponent(new HiddenUnderEndPanels { Panels = [complete, fail], Elements = [note.GetComponent<UiImage>()!, noteText] });
 
         return new Hud
         {
