@@ -47,9 +47,10 @@ public sealed class BreakfastLevelTests
         f.StepInto(l.TableZone!);
         Assert.Equal(Texts.Breakfast.CookNote, f.NoteText);
         f.Player.Transform.Position = atCooker;
-        f.At(a + 12 * Second, () => Assert.True(On(l.WaitingDish) && !On(l.TableZone)), () =>
+        f.At(a + 12 * Second, () => Assert.True(On(l.WaitingDish) && !On(l.TableZone) && f.NoteShown), () =>
         {
-            Assert.False(On(l.Fade) || On(l.WaitingDish));
+            // The cook's note goes as she takes the dish up.
+            Assert.False(On(l.Fade) || On(l.WaitingDish) || f.NoteShown);
             Assert.True(On(l.CarriedDish) && On(l.TableZone));
             Assert.Same(l.TableZone, f.Scene.FindWithTag("Dir")!.Parent);
         });

@@ -41,7 +41,7 @@ public class BreakfastLevel : ChoreLevel
         }),
     ];
 
-    /// <summary>Cooking: she stirs for 6 s, then the dish is readied and she takes it up.</summary>
+    /// <summary>Cooking: she stirs for 6 s, then the dish is readied and she takes it up (the note goes with that).</summary>
     private IEnumerator<Wait> Cook()
     {
         yield return After(6f);
@@ -55,6 +55,8 @@ public class BreakfastLevel : ChoreLevel
         Hide(WaitingDish);
         Show(CarriedDish);
         Show(TableZone);
+        // The cook's greeting is done with once the dish is in her hands; the table's ring and arrow lead on.
+        Hide(TextNote);
     }
 
     /// <summary>Serving at the table; the level ends 5 s after the dish is down.</summary>
