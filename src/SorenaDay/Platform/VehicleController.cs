@@ -49,6 +49,18 @@ public sealed class VehicleController : Behaviour
     /// <summary>Input below this is ignored.</summary>
     public float DeadZone = 0.08f;
 
+    /// <summary>
+    /// With the wheel let go, a heading this close to one of the world's axes (the streets, the driveway and the parking
+    /// bays all run along them), degrees, is eased onto it; 0 switches the help off.
+    /// </summary>
+    public float StraightenWithin = 10f;
+
+    /// <summary>How fast the heading is eased onto the axis, degrees per second.</summary>
+    public float StraightenRate = 5f;
+
+    /// <summary>Below this forward speed the car is left as it is (parking, shunting), metres per second.</summary>
+    public float StraightenFromSpeed = 3f;
+
     private RigidBody? _body;
     private readonly List<Transform> _wheels = new();
     private readonly List<Quaternion> _wheelRest = new();
@@ -153,6 +165,22 @@ public sealed class VehicleController : Behaviour
         // A bicycle model: the body turns at speed / wheelbase × tan(steering); steering right turns the nose toward
         // the car's right, which is a negative turn about +Y.
         _body.TurnRate = -Speed / MathF.Max(0.5f, Wheelbase) * MathF.Tan(SteerAngle * MathUtil.Deg2Rad) * MathUtil.Rad2Deg;
+        _body.TurnRate += StraighteningRate(input.X, dt);
+    }
+
+    /// <summary>
+    /// A turn let go a moment early leaves the car a few degrees off the street and drifting into the kerb, which the car
+    /// camera, swinging round after the heading, hides from the player; so once the wheel is straight again the heading
+    /// settles onto the nearest axis when it is close to one. Degrees per second about +Y.
+    /// </summary>
+    private float StraighteningRate(float steer, float dt)
+    {
+        if (StraightenWithin <= 0f || steer != 0f || dt <= 0f || Speed < StraightenFromSpeed || MathF.Abs(SteerAngle) > 0.5f)
+            return 0f;
+        float yaw = Transform.EulerAngles.Y;
+        float off = MathUtil.DeltaAngle(yaw, MathF.Round(yaw / 90f) * 90f);
+        if (MathF.Abs(off) > StraightenWithin) return 0f;
+        return Math.Clamp(off / dt, -StraightenRate, StraightenRate);
     }
 
     /// <summary>One step of the speed from the pedal: accelerate, brake against the motion, reverse from rest, or roll to a stop.</summary>

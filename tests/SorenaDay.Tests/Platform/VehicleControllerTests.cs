@@ -146,6 +146,30 @@ public sealed class VehicleControllerTests
         Assert.True(slowWheel > 25f && fastWheel is > 3f and < 15f, $"wheels {slowWheel}°, {fastWheel}°");
     }
 
+    [Theory]
+    // A turn let go a little early: eased onto the street's line.
+    [InlineData(7f, 12f, true)]
+    [InlineData(-9f, 8f, true)]
+    // Well into a turn, or shunting at a crawl: left alone.
+    [InlineData(25f, 12f, false)]
+    [InlineData(7f, 2f, false)]
+    public void A_car_let_go_near_the_streets_line_settles_onto_it(float offDegrees, float speed, bool settles)
+    {
+        var d = new Drive();
+        d.OnTheStreet(-40f);
+        d.Car.Transform.Rotation = MathUtil.Euler(0f, 90f + offDegrees, 0f);
+        // Hold the speed on the pedal alone, never touching the wheel.
+        for (int i = 0; i < 180; i++)
+        {
+            if (d.Controller.Speed < speed) d.F.Host.Input.KeyDown(Key.W);
+            else d.F.Host.Input.KeyUp(Key.W);
+            d.F.Host.Frames(1);
+        }
+        float off = MathUtil.DeltaAngle(90f, d.Heading);
+        if (settles) Assert.True(MathF.Abs(off) < 0.5f, $"still {off}° off the street");
+        else Assert.True(MathF.Abs(off - offDegrees) < 0.5f, $"turned from {offDegrees}° to {off}°");
+    }
+
     [Fact]
     public void Steering_right_turns_toward_the_cars_right()
     {
