@@ -11,7 +11,7 @@ internal static class ShopStaff
     public const float TrolleyPitch = 0.55f;
 
     /// <summary>
-    /// The cashier behind the counter and the shopkeeper behind the information desk, both facing the customers, and the
+    /// The cashier at the counter's till end and the shopkeeper behind the information desk, both facing the customers, and the
     /// bay's nested trolleys behind its first place (<paramref name="firstTrolleyTaken"/>: the level puts its own trolley there).
     /// </summary>
     public static (SceneObject Cashier, SceneObject Shopkeeper) Build(LevelContext ctx, bool firstTrolleyTaken)

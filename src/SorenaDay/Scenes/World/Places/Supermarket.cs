@@ -35,9 +35,14 @@ public static partial class Spots
     /// <summary>In the aisle between the shelves, facing the breakfast goods.</summary>
     public static readonly Spot MarketShelves = new(nameof(MarketShelves), 70.8f, 6.9f, 0f);
 
-    /// <summary>In front of the cash counter, facing the clerk.</summary>
+    /// <summary>In front of the cash counter, facing the till.</summary>
     public static readonly Spot MarketCounter = new(nameof(MarketCounter), 70f, 2.45f, 180f);
-    public static readonly Spot MarketClerk = new(nameof(MarketClerk), 70f, 0.35f, 0f);
+
+    /// <summary>
+    /// The cashier at the till's end of the counter, turned to the customer: from behind it, straight across, the walking
+    /// camera put him at the top of the screen under the level's note while she paid.
+    /// </summary>
+    public static readonly Spot MarketClerk = new(nameof(MarketClerk), 71.95f, 2.1f, -80f);
 
     /// <summary>Before the information desk at the back, facing the shopkeeper: where Sorena talks to the shop.</summary>
     public static readonly Spot MarketTalk = new(nameof(MarketTalk), 79.85f, 10.7f, 90f);
