@@ -252,6 +252,19 @@ public sealed class SightCut
         return Cuts(p);
     }
 
+    /// <summary>
+    /// False when nothing inside this world box can be left out (it lies below the floor height or clear of the box
+    /// round the cone), so whatever is drawn there needs no per-point test; true may still cut nothing.
+    /// </summary>
+    public bool CanCut(in Bounds box)
+    {
+        if (!Enabled || box.Max.Y <= FloorHeight) return false;
+        float r = MathF.Max(EyeRadius, TargetRadius);
+        var lo = Vector3.Min(Eye, Target) - new Vector3(r);
+        var hi = Vector3.Max(Eye, Target) + new Vector3(r);
+        return box.Min.X <= hi.X && box.Max.X >= lo.X && box.Min.Y <= hi.Y && box.Max.Y >= lo.Y && box.Min.Z <= hi.Z && box.Max.Z >= lo.Z;
+    }
+
     /// <summary>Whether a world point is left out, whatever way its surface faces (for tests and tools).</summary>
     public bool Cuts(Vector3 p)
     {

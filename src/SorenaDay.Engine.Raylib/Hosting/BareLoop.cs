@@ -43,7 +43,9 @@ internal sealed class BareLoop
         {
             var draw = _draws[d];
             material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = draw.Tint;
+            shader.SetCut(draw.Cut);
             shader.SetUnlit(draw.Unlit);
+            if (shader.Valid) material.Shader = shader.Shader;
             Rl.Raylib.DrawMesh(draw.Mesh.Mesh, material, draw.Transform);
         }
         Rl.Raylib.EndMode3D();

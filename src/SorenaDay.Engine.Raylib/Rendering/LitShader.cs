@@ -48,21 +48,23 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // Two programs from one source: the cut's discard makes llvmpipe shade every fragment before its depth test, so draws
+    // the cut cannot reach use the program without it and have their hidden fragments rejected unshaded.
     private const string FragmentSource = """
         #version 330
         in vec4 shade;
         in vec3 worldPos;
         in vec3 worldNormal;
-        uniform float cutOn;
         uniform vec3 cutEye;
         uniform vec3 cutAxis;
         uniform vec3 cutShape;
         out vec4 finalColor;
         void main()
         {
+        #ifdef SIGHT_CUT
             // The sight cut: a cone from the camera to the player, left out with a clean edge (a dithered rim read as
             // grit on the walls beside her).
-            if (cutOn > 0.5 && worldPos.y > cutShape.z)
+            if (worldPos.y > cutShape.z)
             {
                 vec3 rel = worldPos - cutEye;
                 float t = dot(rel, cutAxis) / max(dot(cutAxis, cutAxis), 1e-6);
@@ -76,52 +78,76 @@ internal sealed class LitShader : IDisposable
                 bool beside = e * dot(target - worldPos, worldNormal) > 0.0 && e * dot(feet - worldPos, worldNormal) > 0.0;
                 if (!beside && t > 0.0 && t < 1.0 && dot(fromTarget, -cutAxis.xz) > 0.0 && length(rel - cutAxis * t) < mix(cutShape.x, cutShape.y, t)) discard;
             }
+        #endif
             finalColor = shade;
         }
         """;
 
-    private readonly int _lightDir, _lightColor, _sky, _ground, _viewPos, _fogColor, _fogRange, _unlit;
-    private readonly int _cutOn, _cutEye, _cutAxis, _cutShape;
-    private float _unlitValue = -1f;
-    private float _cutValue = -1f;
+    /// <summary>One compiled program and where its uniforms are.</summary>
+    private sealed class Program
+    {
+        public readonly Rl.Shader Shader;
+        public readonly int LightDir, LightColor, Sky, Ground, ViewPos, FogColor, FogRange, Unlit, CutEye, CutAxis, CutShape;
+        public float UnlitValue = -1f;
+
+        public Program(string fragment)
+        {
+            Shader = Rl.Raylib.LoadShaderFromMemory(VertexSource, fragment);
+            LightDir = Location("lightDir");
+            LightColor = Location("lightColor");
+            Sky = Location("skyColor");
+            Ground = Location("groundColor");
+            ViewPos = Location("viewPos");
+            FogColor = Location("fogColor");
+            FogRange = Location("fogRange");
+            Unlit = Location("unlit");
+            CutEye = Location("cutEye");
+            CutAxis = Location("cutAxis");
+            CutShape = Location("cutShape");
+        }
+
+        public bool Valid => Rl.Raylib.IsShaderValid(Shader);
+
+        private int Location(string name) => Rl.Raylib.GetShaderLocation(Shader, name);
+    }
+
+    private readonly Program _plain;
+    private readonly Program _cut;
+    private Program _current;
     private bool _cutThisFrame;
 
     public LitShader()
     {
-        Shader = Rl.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        Valid = Rl.Raylib.IsShaderValid(Shader);
-        _lightDir = Location("lightDir");
-        _lightColor = Location("lightColor");
-        _sky = Location("skyColor");
-        _ground = Location("groundColor");
-        _viewPos = Location("viewPos");
-        _fogColor = Location("fogColor");
-        _fogRange = Location("fogRange");
-        _unlit = Location("unlit");
-        _cutOn = Location("cutOn");
-        _cutEye = Location("cutEye");
-        _cutAxis = Location("cutAxis");
-        _cutShape = Location("cutShape");
+        _plain = new Program(FragmentSource);
+        _cut = new Program(FragmentSource.Replace("#version 330", "#version 330\n#define SIGHT_CUT", StringComparison.Ordinal));
+        _current = _plain;
+        Valid = _plain.Valid && _cut.Valid;
     }
 
-    public Rl.Shader Shader { get; }
+    /// <summary>The program the draws that follow use: with the sight cut or without (see <see cref="SetCut"/>).</summary>
+    public Rl.Shader Shader => _current.Shader;
+
+    /// <summary>True when the draws that follow are drawn with the sight cut.</summary>
+    public bool Cutting => ReferenceEquals(_current, _cut);
 
     /// <summary>False when the driver refused the shader; raylib then draws with its default one.</summary>
     public bool Valid { get; }
 
-    private int Location(string name) => Rl.Raylib.GetShaderLocation(Shader, name);
-
     /// <summary>Sets the frame's light, camera and fog.</summary>
     public void SetFrame(Vector3 towardLight, Vector3 lightColor, Vector3 sky, Vector3 ground, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
     {
-        Set(_lightDir, towardLight);
-        Set(_lightColor, lightColor);
-        Set(_sky, sky);
-        Set(_ground, ground);
-        Set(_viewPos, viewPos);
-        Set(_fogColor, fogColor);
-        Rl.Raylib.SetShaderValue(Shader, _fogRange, fogRange, Rl.ShaderUniformDataType.Vec2);
-        _unlitValue = -1f;
+        foreach (var p in (ReadOnlySpan<Program>)[_plain, _cut])
+        {
+            Set(p, p.LightDir, towardLight);
+            Set(p, p.LightColor, lightColor);
+            Set(p, p.Sky, sky);
+            Set(p, p.Ground, ground);
+            Set(p, p.ViewPos, viewPos);
+            Set(p, p.FogColor, fogColor);
+            Rl.Raylib.SetShaderValue(p.Shader, p.FogRange, fogRange, Rl.ShaderUniformDataType.Vec2);
+            p.UnlitValue = -1f;
+        }
+        _current = _plain;
         SetUnlit(false);
     }
 
@@ -131,33 +157,30 @@ internal sealed class LitShader : IDisposable
         _cutThisFrame = cut is not null;
         if (cut is not null)
         {
-            Set(_cutEye, cut.Eye);
-            Set(_cutAxis, cut.Target - cut.Eye);
-            Set(_cutShape, new Vector3(cut.EyeRadius, cut.TargetRadius, cut.FloorHeight));
+            Set(_cut, _cut.CutEye, cut.Eye);
+            Set(_cut, _cut.CutAxis, cut.Target - cut.Eye);
+            Set(_cut, _cut.CutShape, new Vector3(cut.EyeRadius, cut.TargetRadius, cut.FloorHeight));
         }
-        _cutValue = -1f;
-        SetCut(true);
+        _current = _plain;
     }
 
-    /// <summary>Whether the draws that follow are cut (when the frame has a cut at all).</summary>
-    public void SetCut(bool on)
-    {
-        float v = on && _cutThisFrame ? 1f : 0f;
-        if (v == _cutValue) return;
-        _cutValue = v;
-        Rl.Raylib.SetShaderValue(Shader, _cutOn, v, Rl.ShaderUniformDataType.Float);
-    }
+    /// <summary>Whether the draws that follow are cut (when the frame has a cut at all): picks the program.</summary>
+    public void SetCut(bool on) => _current = on && _cutThisFrame ? _cut : _plain;
 
     /// <summary>Switches lighting off or on for the draws that follow.</summary>
     public void SetUnlit(bool unlit)
     {
         float v = unlit ? 1f : 0f;
-        if (v == _unlitValue) return;
-        _unlitValue = v;
-        Rl.Raylib.SetShaderValue(Shader, _unlit, v, Rl.ShaderUniformDataType.Float);
+        if (v == _current.UnlitValue) return;
+        _current.UnlitValue = v;
+        Rl.Raylib.SetShaderValue(_current.Shader, _current.Unlit, v, Rl.ShaderUniformDataType.Float);
     }
 
-    private void Set(int location, Vector3 v) => Rl.Raylib.SetShaderValue(Shader, location, v, Rl.ShaderUniformDataType.Vec3);
+    private static void Set(Program p, int location, Vector3 v) => Rl.Raylib.SetShaderValue(p.Shader, location, v, Rl.ShaderUniformDataType.Vec3);
 
-    public void Dispose() => Rl.Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Rl.Raylib.UnloadShader(_plain.Shader);
+        Rl.Raylib.UnloadShader(_cut.Shader);
+    }
 }

@@ -5,7 +5,7 @@ using Rl = Raylib_cs;
 namespace SorenaDay.Engine.Raylib.Rendering;
 
 /// <summary>One mesh draw as the renderer issued it, kept for the bare-loop benchmark.</summary>
-internal readonly record struct RecordedDraw(GpuMesh Mesh, Matrix4x4 Transform, Rl.Color Tint, bool Unlit);
+internal readonly record struct RecordedDraw(GpuMesh Mesh, Matrix4x4 Transform, Rl.Color Tint, bool Unlit, bool Cut);
 
 /// <summary>
 /// Draws the loaded scene through its main camera: merged static geometry, then every other active mesh, contact
@@ -178,8 +178,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var (i, _) in _nearFirst)
         {
             var (mesh, unlit) = chunks[i];
+            _shader.SetCut(!unlit && _cut is not null && _cut.CanCut(mesh.LocalBounds));
             _shader.SetUnlit(unlit);
-            _shader.SetCut(!unlit);
             Issue(mesh, Matrix4x4.Identity, Rl.Color.White, unlit);
         }
     }
@@ -208,16 +208,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             // People far off are a few pixels across: their light version looks the same at a quarter of the triangles.
             if (r.FarMesh is { } far && Vector3.DistanceSquared(centre, _cameraPos) > r.FarDistance * r.FarDistance) mesh = far;
+            _shader.SetCut(Cuttable(r, mesh.LocalBounds, world));
             _shader.SetUnlit(r.Unlit);
-            _shader.SetCut(Cuttable(r));
             var tint = r.Color.ToRl();
             SetTint(tint);
             Issue(_meshes.Get(mesh, _frame), world, tint, r.Unlit);
         }
     }
 
-    // Glows and markers are what the player looks for, and she herself is what the cut is for.
-    private bool Cuttable(MeshRenderer r) => _cut is not null && !r.Unlit && !_cut.Spares(r.SceneObject);
+    // Glows and markers are what the player looks for, and she herself is what the cut is for; what lies clear of the
+    // cut's cone is drawn with the program that lets the depth test go first.
+    private bool Cuttable(MeshRenderer r, in Bounds local, in Matrix4x4 world) =>
+        _cut is not null && !r.Unlit && _cut.CanCut(StaticGeometry.WorldBounds(local, world)) && !_cut.Spares(r.SceneObject);
 
     private bool Visible(Bounds local, in Matrix4x4 world, out Vector3 centre)
     {
@@ -236,11 +238,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.Rlgl.DisableDepthMask();
         foreach (var (r, _) in _transparent)
         {
+            var world = r.Transform.WorldMatrix;
+            _shader.SetCut(Cuttable(r, r.Mesh!.LocalBounds, world));
             _shader.SetUnlit(r.Unlit);
-            _shader.SetCut(Cuttable(r));
             var tint = r.Color.ToRl();
             SetTint(tint);
-            Issue(_meshes.Get(r.Mesh!, _frame), r.Transform.WorldMatrix, tint, r.Unlit);
+            Issue(_meshes.Get(r.Mesh!, _frame), world, tint, r.Unlit);
         }
         Rl.Rlgl.EnableDepthMask();
     }
@@ -255,10 +258,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Issue(GpuMesh mesh, in Matrix4x4 world, Rl.Color tint, bool unlit)
     {
         var m = world.ToRl();
+        if (_shader.Valid) _material.Shader = _shader.Shader;
         Rl.Raylib.DrawMesh(mesh.Mesh, _material, m);
         DrawCalls++;
         Vertices += mesh.VertexCount;
-        if (Record) _recorded.Add(new RecordedDraw(mesh, m, tint, unlit));
+        if (Record) _recorded.Add(new RecordedDraw(mesh, m, tint, unlit, _shader.Cutting));
     }
 
     private void DrawShadows(Scene scene)
