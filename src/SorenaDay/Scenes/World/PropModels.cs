@@ -144,10 +144,10 @@ public static class PropModels
             foreach (float z in new[] { -0.3f, 0.4f })
             {
                 b.Box(new Vector3(s * 0.22f, 0.15f, z), new Vector3(0.02f, 0.2f, 0.02f), wire);
-                b.CylinderX(new Vector3(s * 0.22f, 0.05f, z), 0.1f, 0.04f, Color.Hex("#2c3e50"));
+                b.SmallCylinderX(new Vector3(s * 0.22f, 0.05f, z), 0.1f, 0.04f, Color.Hex("#2c3e50"));
             }
         }
-        b.CylinderX(new Vector3(0f, 0.92f, -0.45f), 0.05f, 0.54f, red);
+        b.SmallCylinderX(new Vector3(0f, 0.92f, -0.45f), 0.05f, 0.54f, red);
         if (food) Groceries(b);
         return Finish(scene, name, parent, b);
     }

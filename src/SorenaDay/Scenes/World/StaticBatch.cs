@@ -14,6 +14,8 @@ public sealed class StaticBatch
     private static readonly Lazy<Mesh> s_lowSphere = new(() => BuildSphere(10, 7));
     private static readonly Lazy<Mesh> s_tinySphere = new(() => BuildSphere(6, 4));
     private static readonly Lazy<Mesh> s_prism = new(BuildPrism);
+    private static readonly Lazy<Mesh> s_smallCylinder = new(() => BuildCylinder(8, bottomCap: true));
+    private static readonly Lazy<Mesh> s_standingCylinder = new(() => BuildCylinder(8, bottomCap: false));
 
     private sealed class Chunk
     {
@@ -82,6 +84,17 @@ public sealed class StaticBatch
     /// <summary>An upright cylinder of <paramref name="diameter"/> and <paramref name="height"/> centred on <paramref name="center"/>.</summary>
     public void Cylinder(Vector3 center, float diameter, float height, Color color) =>
         Add(MeshFactory.Cylinder, Place(center, new Vector3(diameter, height, diameter), 0f), color);
+
+    /// <summary>
+    /// An upright cylinder of eight sides with no bottom, for small things standing on something (bottles, jars, cans):
+    /// a third of the vertices of <see cref="Cylinder"/>, and it looks the same a few metres off.
+    /// </summary>
+    public void StandingCylinder(Vector3 center, float diameter, float height, Color color) =>
+        Add(s_standingCylinder.Value, Place(center, new Vector3(diameter, height, diameter), 0f), color);
+
+    /// <summary>A cylinder of eight sides lying along X, for small round parts (castors, thin handles).</summary>
+    public void SmallCylinderX(Vector3 center, float diameter, float length, Color color) =>
+        Add(s_smallCylinder.Value, Matrix4x4.CreateScale(diameter, length, diameter) * Matrix4x4.CreateRotationZ(MathF.PI / 2f) * Matrix4x4.CreateTranslation(center), color);
 
     /// <summary>A cylinder lying along X (a wheel's axle, a towel bar).</summary>
     public void CylinderX(Vector3 center, float diameter, float length, Color color) =>
@@ -232,6 +245,50 @@ public sealed class StaticBatch
             idx.Add(c); idx.Add(ok ? i1 : i2); idx.Add(ok ? i2 : i1);
         }
         return new Mesh("frustum", p.ToArray(), n.ToArray(), idx.ToArray());
+    }
+
+    // Height 1 and diameter 1 centred on the origin, like the engine's cylinder, with fewer sides and the bottom optional.
+    private static Mesh BuildCylinder(int slices, bool bottomCap)
+    {
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        var idx = new List<int>();
+        for (int x = 0; x <= slices; x++)
+        {
+            float t = (float)x / slices * MathF.Tau;
+            var dir = new Vector3(MathF.Cos(t), 0, MathF.Sin(t));
+            p.Add(dir * 0.5f - new Vector3(0, 0.5f, 0)); n.Add(dir);
+            p.Add(dir * 0.5f + new Vector3(0, 0.5f, 0)); n.Add(dir);
+        }
+        for (int x = 0; x < slices; x++)
+        {
+            int a = x * 2;
+            Outward(a, a + 1, a + 3, p[a]);
+            Outward(a, a + 3, a + 2, p[a]);
+        }
+        Cap(0.5f, Vector3.UnitY);
+        if (bottomCap) Cap(-0.5f, -Vector3.UnitY);
+        return new Mesh(bottomCap ? "smallcylinder" : "standingcylinder", p.ToArray(), n.ToArray(), idx.ToArray());
+
+        void Cap(float y, Vector3 normal)
+        {
+            int centre = p.Count;
+            p.Add(new Vector3(0, y, 0)); n.Add(normal);
+            for (int x = 0; x <= slices; x++)
+            {
+                float t = (float)x / slices * MathF.Tau;
+                p.Add(new Vector3(MathF.Cos(t) * 0.5f, y, MathF.Sin(t) * 0.5f)); n.Add(normal);
+            }
+            for (int x = 0; x < slices; x++) Outward(centre, centre + 1 + x, centre + 2 + x, normal * 0.5f);
+        }
+
+        // Wound counter-clockwise seen from outside, which is the side of the face that points along "outward".
+        void Outward(int i0, int i1, int i2, Vector3 outward)
+        {
+            var face = Vector3.Cross(p[i1] - p[i0], p[i2] - p[i0]);
+            bool ok = Vector3.Dot(face, outward) >= 0f;
+            idx.Add(i0); idx.Add(ok ? i1 : i2); idx.Add(ok ? i2 : i1);
+        }
     }
 
     // A triangular prism: base 1 wide (Z) on y = 0, ridge at y = 1, 1 long along X. Faces wound counter-clockwise from outside.

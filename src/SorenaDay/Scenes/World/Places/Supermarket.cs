@@ -59,6 +59,9 @@ internal static class Supermarket
 {
     private const float Height = 3.4f, Thickness = 0.25f;
 
+    /// <summary>The shop is baked by squares this size (see Neighbourhood), so a camera inside draws only the aisles it sees.</summary>
+    public const float CellSize = 6f;
+
     private static readonly Color Outside = Color.Hex("#f6f1e7");
     private static readonly Color Inside = Color.Hex("#fbfaf5");
     private static readonly Color Red = Color.Hex("#d63c3c");
@@ -114,7 +117,7 @@ internal static class Supermarket
             {
                 var c = Color.Hex(Drinks[rng.Next(Drinks.Length)]);
                 if (row == 1) b.BoxOn(x, 0.35f + row * 0.5f, 12.2f, new Vector3(0.2f, 0.32f, 0.2f), c);
-                else b.Cylinder(new Vector3(x, 0.52f + row * 0.5f, 12.2f), 0.16f, 0.34f, c);
+                else b.StandingCylinder(new Vector3(x, 0.52f + row * 0.5f, 12.2f), 0.16f, 0.34f, c);
             }
         // Door frames over the open fronts, so the drinks stay in sight.
         for (float x = 66.3f; x <= 73.75f; x += 1.24f) b.BoxOn(x, 0.2f, 12.04f, new Vector3(0.05f, 1.7f, 0.04f), Steel);
@@ -209,7 +212,7 @@ internal static class Supermarket
                     {
                         // Two bottles or jars instead of a box.
                         foreach (float dx in new[] { 0.05f, 0.19f })
-                            b.Cylinder(new Vector3(x + dx, bottom + ph * 0.5f, z + side * 0.3f), 0.12f, ph, c);
+                            b.StandingCylinder(new Vector3(x + dx, bottom + ph * 0.5f, z + side * 0.3f), 0.12f, ph, c);
                     }
                     else b.BoxOn(x + 0.12f, bottom, z + side * 0.28f, new Vector3(0.26f, ph, 0.22f), c);
                 }
