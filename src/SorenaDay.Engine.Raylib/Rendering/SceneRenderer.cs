@@ -24,7 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Rl.Texture2D _dot;
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly List<ShadowBlob> _dynamicBlobs = new();
-    private readonly List<(int Chunk, float Distance)> _nearFirst = new();
+    private readonly List<(int Chunk, bool Ground, float Distance)> _nearFirst = new();
     private readonly List<RecordedDraw> _recorded = new();
     private Frustum _frustum;
     private Vector3 _cameraPos, _cameraRight, _cameraUp;
@@ -171,11 +171,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var b = chunks[i].Mesh.LocalBounds;
             // Merged chunks are in world space: their boxes are tight, so the box test culls more than a sphere would.
-            if (_frustum.Intersects(b)) _nearFirst.Add((i, Vector3.DistanceSquared(Vector3.Clamp(_cameraPos, b.Min, b.Max), _cameraPos)));
+            if (_frustum.Intersects(b)) _nearFirst.Add((i, IsGround(b), Vector3.DistanceSquared(Vector3.Clamp(_cameraPos, b.Min, b.Max), _cameraPos)));
         }
-        // Nearest first, so what lies behind fails the depth test instead of being shaded and then covered.
+        // Nearest first, so what lies behind fails the depth test instead of being shaded and then covered; the ground
+        // last of all, as whatever stands on it hides some of it and its box is near whatever the camera looks at.
         CollectionsMarshal.AsSpan(_nearFirst).Sort(default(NearestFirst));
-        foreach (var (i, _) in _nearFirst)
+        foreach (var (i, _, _) in _nearFirst)
         {
             var (mesh, unlit) = chunks[i];
             _shader.SetCut(!unlit && _cut is not null && _cut.CanCut(mesh.LocalBounds));
@@ -184,9 +185,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private readonly struct NearestFirst : IComparer<(int, float)>
+    // A flat chunk at ground level: lawns, roads, pavements, the meadow.
+    private static bool IsGround(in Bounds b) => b.Max.Y < 0.1f && b.Max.Y - b.Min.Y < 0.25f;
+
+    private readonly struct NearestFirst : IComparer<(int Chunk, bool Ground, float Distance)>
     {
-        public int Compare((int, float) a, (int, float) b) => a.Item2 != b.Item2 ? a.Item2.CompareTo(b.Item2) : a.Item1.CompareTo(b.Item1);
+        public int Compare((int Chunk, bool Ground, float Distance) a, (int Chunk, bool Ground, float Distance) b) =>
+            a.Ground != b.Ground ? a.Ground.CompareTo(b.Ground)
+            : a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance)
+            : a.Chunk.CompareTo(b.Chunk);
     }
 
     private void DrawDynamic(Scene scene)

@@ -58,11 +58,12 @@ internal static class Garden
 
     /// <summary>
     /// A wide meadow under everything, the family's lot with mowing stripes, the stone plinth the house stands on; each laid
-    /// around what covers it (the meadow around the lot, the stripes around the plinth, the plinth around the house's floors).
+    /// around what covers it (the meadow around the lot, the street and the shop, the stripes around the plinth, the plinth
+    /// around the house's floors).
     /// </summary>
     public static void Ground(WorldBuilder w)
     {
-        w.GroundSlab(GroundRect.Around(15f, 0f, 200f, 100f), -0.08f, 0.1f, Color.Hex("#93c063"), [Lot]);
+        w.GroundSlab(GroundRect.Around(15f, 0f, 200f, 100f), -0.08f, 0.1f, Color.Hex("#93c063"), [Lot, Street.Paved, .. Supermarket.Paved]);
         for (int i = 0; i < 14; i++)
             w.GroundSlab(new GroundRect(Lot.X0 + i * 2f, Lot.Z0, Lot.X0 + (i + 1) * 2f, Lot.Z1), -0.04f, 0.04f, (i & 1) == 0 ? Grass : Grass2, [Plinth]);
         w.GroundSlab(Plinth, -0.045f, 0.07f, Color.Hex("#b9b1a4"), HouseShell.FloorAreas);

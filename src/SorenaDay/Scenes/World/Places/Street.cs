@@ -26,6 +26,9 @@ internal static class Street
 {
     public const float X0 = -70f, X1 = 100f, NearLaneZ = -13.25f, FarLaneZ = -16.75f;
 
+    /// <summary>The road and both pavements, kerb to kerb: the meadow is laid around it.</summary>
+    public static readonly GroundRect Paved = new(X0, -20.8f, X1, -9.2f);
+
     /// <summary>Lamps, trees and houses are baked by squares this long (see Neighbourhood), so only those in view are drawn.</summary>
     public const float SectionLength = 35f;
 

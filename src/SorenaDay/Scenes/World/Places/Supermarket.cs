@@ -59,6 +59,9 @@ internal static class Supermarket
 {
     private const float Height = 3.4f, Thickness = 0.25f;
 
+    /// <summary>The parking lot and the shop's floor inside its walls: the meadow is laid around them.</summary>
+    public static readonly GroundRect[] Paved = [new(62f, -9.2f, 88f, -1.2f), new(66f, -1f, 84f, 13f)];
+
     /// <summary>The shop is baked by squares this size (see Neighbourhood), so a camera inside draws only the aisles it sees.</summary>
     public const float CellSize = 6f;
 
@@ -77,7 +80,8 @@ internal static class Supermarket
     {
         var b = w.Batch;
         // Parking lot with bay lines.
-        b.Flat(new Vector3(75f, 0.0080f, -5.2f), 26f, 8f, Color.Hex("#63676d"));
+        var lot = Paved[0];
+        b.Flat(new Vector3((lot.X0 + lot.X1) * 0.5f, 0.0080f, (lot.Z0 + lot.Z1) * 0.5f), lot.Width, lot.Depth, Color.Hex("#63676d"));
         for (float x = 63.5f; x <= 86.5f; x += 2.8f) b.Flat(new Vector3(x, 0.02f, -4.2f), 0.1f, 4.5f, Paint);
 
         // A glass front either side of a wide entrance (so the walking camera sees in from the lot), a lintel over the entrance.
