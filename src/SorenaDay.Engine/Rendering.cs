@@ -92,6 +92,12 @@ public sealed class Camera : Component
     public int Depth { get; set; }
     public bool Enabled { get; set; } = true;
     public Color Background { get; set; } = Color.Hex("#9fd3f0");
+
+    /// <summary>
+    /// What this view is called in frame figures when it is the main camera (null: it counts as the scene itself), so a
+    /// level's parts seen through different cameras (walking, driving) get figures of their own.
+    /// </summary>
+    public string? BenchPart { get; set; }
 }
 
 /// <summary>The scene's sun and sky light.</summary>

@@ -36,6 +36,19 @@ public sealed class DrivingTests(VirtualDisplay display)
         Assert.Equal(0, await game.Stop(Timeout));
     }
 
+    [DrivingFact]
+    public async Task A_window_benchmark_gives_the_driving_view_figures_of_its_own()
+    {
+        using var data = new TempFolder();
+        var (exit, game) = await GameProcess.Run(["--test-drive", "--bench", "--frames", "90", "--mute", "--data-dir", data.Path], Timeout, display.Environment());
+        using var _ = game;
+
+        Assert.True(exit == 0, game.Stderr);
+        var summary = game.Stdout.Split('\n').Single(l => l.StartsWith("bench: summary ", StringComparison.Ordinal));
+        Assert.StartsWith("bench: summary Gameplay (driving): median ", summary);
+        Assert.Contains("bench: bare Gameplay (driving): 89 frames", game.Stdout);
+    }
+
     /// <summary>Mean absolute difference of the colour channels, 0..255.</summary>
     private static double MeanDifference(Png a, Png b)
     {

@@ -192,10 +192,10 @@ public sealed class WindowHost : IDisposable
                 else if (_options.Bench)
                 {
                     // The first frame carries the start-up (scene build, uploads) and stays out of the figures.
-                    string name = BenchLabel(engine.Scene?.Name ?? "(none)", ui.TopPanel);
+                    string name = BenchLabel(engine.Scene?.Name ?? "(none)", ui.TopPanel, engine.Scene?.MainCamera?.BenchPart);
                     if (blockFrames > 0 && !ReferenceEquals(name, blockName))
                     {
-                        // Another panel came to the front: the last block's bare frames draw its own last frame.
+                        // Another panel came to the front, or another part of the level: the last block's bare frames draw its own last frame.
                         stats.SampleMemory(blockName);
                         BareBlock(bareLoop, bare, blockName, blockFrames);
                         blockFrames = 0;
@@ -241,14 +241,21 @@ public sealed class WindowHost : IDisposable
         return exitCode;
     }
 
-    private readonly Dictionary<(string, SceneObject?), string> _labels = new();
+    private readonly Dictionary<(string, SceneObject?, string?), string> _labels = new();
     private Scene? _drawnScene;
 
-    /// <summary>The scene, and the panel in front when there is one, so each menu panel gets figures of its own.</summary>
-    private string BenchLabel(string scene, SceneObject? panel)
+    /// <summary>
+    /// The scene, the camera's part when it names one (driving), and the panel in front when there is one, so each menu
+    /// panel and each part of a level gets figures of its own.
+    /// </summary>
+    private string BenchLabel(string scene, SceneObject? panel, string? part)
     {
-        if (!_labels.TryGetValue((scene, panel), out var label))
-            _labels[(scene, panel)] = label = panel is null ? scene : $"{scene} / {panel.Name}";
+        if (!_labels.TryGetValue((scene, panel, part), out var label))
+        {
+            label = part is null ? scene : $"{scene} ({part})";
+            if (panel is not null) label = $"{label} / {panel.Name}";
+            _labels[(scene, panel, part)] = label;
+        }
         return label;
     }
 

@@ -45,7 +45,7 @@ internal sealed class DrivingRig
         car.AddComponent<ZoneContactRelay>();
 
         var cameraObject = scene.Create(CameraName);
-        cameraObject.AddComponent(new Camera { FieldOfView = 58f, Depth = 10, Background = Color.Hex("#a9d8f2") });
+        cameraObject.AddComponent(new Camera { FieldOfView = 58f, Depth = 10, Background = Color.Hex("#a9d8f2"), BenchPart = "driving" });
         var carCamera = cameraObject.AddComponent(new CarCamera { Target = car.Transform });
         cameraObject.SetActive(false);
         controls.SetActive(false);
