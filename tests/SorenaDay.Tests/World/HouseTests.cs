@@ -123,12 +123,13 @@ public sealed class HouseTests
         var chunks = world.Scene.Renderers.Where(r => r.SceneObject.IsStatic)
             .GroupBy(r => Ancestors(r.SceneObject).First(o => o.GetComponent<StaticChunk>() is not null))
             .ToDictionary(g => g.Key.Name, g => Bounds(g));
-        Assert.All(new[] { "Static.House", "Static.LivingRoom", "Static.Hall", "Static.Kitchen", "Static.ChildRoom", "Static.Bedroom", "Static.Laundry", "Static.Supermarket" },
+        Assert.All(new[] { "Static.House", "Static.LivingRoom", "Static.Hall", "Static.Kitchen", "Static.ChildRoom", "Static.Bedroom", "Static.Laundry" },
             name => Assert.Contains(name, chunks.Keys));
-        // Only the ground and the road run the length of the world; the garden and the street come in squares.
+        // Only the ground and the road run the length of the world; the garden, the street and the shop come in squares.
         Assert.All(chunks.Where(c => c.Key is not ("Static.Ground" or "Static.Road")), c => Assert.InRange(c.Value.Size.X, 0.1f, 45f));
         Assert.True(chunks.Keys.Count(k => k.StartsWith("Static.Street.", StringComparison.Ordinal)) >= 4);
         Assert.True(chunks.Keys.Count(k => k.StartsWith("Static.Garden.", StringComparison.Ordinal)) >= 2);
+        Assert.True(chunks.Keys.Count(k => k.StartsWith("Static.Supermarket.", StringComparison.Ordinal)) >= 6);
 
         static IEnumerable<SceneObject> Ancestors(SceneObject o)
         {

@@ -44,6 +44,7 @@ public static class Neighbourhood
         Chunk("Static.Garden", () => Garden.Build(w, rng), cellSize: 20f);
         Chunk("Static.Road", () => Street.Road(w));
         Chunk("Static.Street", () => Street.Build(w, rng), cellSize: Street.SectionLength);
+        Chunk("Static.SupermarketLot", () => Supermarket.Lot(w));
         Chunk("Static.Supermarket", () => Supermarket.Build(w, rng), cellSize: Supermarket.CellSize);
 
         layout.FamilyCar = CarModel.Build(scene, "FamilyCar", Color.Hex("#d9434a"), root);

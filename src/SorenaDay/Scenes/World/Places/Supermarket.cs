@@ -63,7 +63,7 @@ internal static class Supermarket
     public static readonly GroundRect[] Paved = [new(62f, -9.2f, 88f, -1.2f), new(66f, -1f, 84f, 13f)];
 
     /// <summary>The shop is baked by squares this size (see Neighbourhood), so a camera inside draws only the aisles it sees.</summary>
-    public const float CellSize = 6f;
+    public const float CellSize = 6.5f;
 
     private static readonly Color Outside = Color.Hex("#f6f1e7");
     private static readonly Color Inside = Color.Hex("#fbfaf5");
@@ -76,13 +76,18 @@ internal static class Supermarket
 
     private static readonly string[] Products = ["#e74c3c", "#f39c12", "#f1c40f", "#27ae60", "#2980b9", "#8e44ad", "#ecf0f1", "#d35400", "#16a085"];
 
-    public static void Build(WorldBuilder w, Random rng)
+    /// <summary>The parking lot in front of the shop, with its bay lines.</summary>
+    public static void Lot(WorldBuilder w)
     {
         var b = w.Batch;
-        // Parking lot with bay lines.
         var lot = Paved[0];
         b.Flat(new Vector3((lot.X0 + lot.X1) * 0.5f, 0.0080f, (lot.Z0 + lot.Z1) * 0.5f), lot.Width, lot.Depth, Color.Hex("#63676d"));
         for (float x = 63.5f; x <= 86.5f; x += 2.8f) b.Flat(new Vector3(x, 0.02f, -4.2f), 0.1f, 4.5f, Paint);
+    }
+
+    public static void Build(WorldBuilder w, Random rng)
+    {
+        var b = w.Batch;
 
         // A glass front either side of a wide entrance (so the walking camera sees in from the lot), a lintel over the entrance.
         ShopFront(w, 66f, 73.8f);
