@@ -14,8 +14,12 @@ internal static unsafe class NativeHeap
     private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
     private const int ArenaMax = -8; // M_ARENA_MAX
 
+    private const int DontNeed = 4; // MADV_DONTNEED
+
     private static bool s_tuned;
     private static delegate* unmanaged[Cdecl]<nuint, int> s_trim;
+    private static delegate* unmanaged[Cdecl]<nint, nuint, int, int> s_madvise;
+    private static (nint Start, nuint Length)[]? s_compilerCode;
 
     /// <summary>Sets the allocator's thresholds once, before the window and its driver start; false where there is no glibc.</summary>
     public static bool Tune()
@@ -26,6 +30,7 @@ internal static unsafe class NativeHeap
         if (!NativeLibrary.TryGetExport(libc, "mallopt", out var address)) return false;
         var mallopt = (delegate* unmanaged[Cdecl]<int, int, int>)address;
         if (NativeLibrary.TryGetExport(libc, "malloc_trim", out var trim)) s_trim = (delegate* unmanaged[Cdecl]<nuint, int>)trim;
+        if (NativeLibrary.TryGetExport(libc, "madvise", out var madvise)) s_madvise = (delegate* unmanaged[Cdecl]<nint, nuint, int, int>)madvise;
         s_tuned = true;
         // Blocks up to 16 MB come from the heap, which keeps up to 16 MB free at its top before trimming and grows a
         // megabyte at a time: a frame's buffers are reused instead of mapped and faulted in again. Larger figures only
@@ -46,5 +51,45 @@ internal static unsafe class NativeHeap
     public static void Trim()
     {
         if (s_trim != null) s_trim(0);
+    }
+
+    /// <summary>
+    /// Lets go of the resident machine code of the rasteriser's shader compiler (the largest library in the process,
+    /// ~50 MB once it has compiled a scene's shaders). Only its executable segments, which are never written, so the
+    /// kernel maps the same bytes back from the page cache if a later draw needs a new shader; between compiles
+    /// nothing runs there.
+    /// </summary>
+    public static void DropCompilerCode()
+    {
+        if (s_madvise == null) return;
+        s_compilerCode ??= FindCompilerCode();
+        foreach (var (start, length) in s_compilerCode) s_madvise(start, length, DontNeed);
+    }
+
+    // The executable, private, file-backed mappings of the compiler library, read once from the process's map.
+    private static (nint, nuint)[] FindCompilerCode()
+    {
+        var found = new List<(nint, nuint)>();
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/maps"))
+            {
+                // "start-end perms offset dev inode path"
+                var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length < 6 || parts[1] != "r-xp") continue;
+                if (!Path.GetFileName(parts[5].Trim()).StartsWith("libLLVM", StringComparison.Ordinal)) continue;
+                var range = parts[0].Split('-');
+                long start = long.Parse(range[0], System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+                long end = long.Parse(range[1], System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+                if (end > start) found.Add(((nint)start, (nuint)(end - start)));
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        return found.ToArray();
     }
 }

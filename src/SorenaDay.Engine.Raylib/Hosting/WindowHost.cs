@@ -139,6 +139,7 @@ public sealed class WindowHost : IDisposable
                     stats.SampleMemory(blockName);
                     BareBlock(bareLoop, bare, blockName, blockFrames);
                     blockFrames = 0;
+                    blockScene = null; // or the old scene stays reachable through the collection after the load
                     long spent = Stopwatch.GetTimestamp() - b0;
                     t0 += spent;
                     t1 += spent;
@@ -176,8 +177,7 @@ public sealed class WindowHost : IDisposable
                     if (_drawnScene is not null && engine.Scene is { } loaded)
                     {
                         scene.ReleaseOtherScenes(loaded);
-                        GC.Collect();
-                        NativeHeap.Trim();
+                        Settle();
                         if (_options.Bench) last = clock.Elapsed.TotalSeconds;
                     }
                     _drawnScene = engine.Scene;
@@ -185,7 +185,8 @@ public sealed class WindowHost : IDisposable
                 if (FramesPresented == 1)
                 {
                     startup = FrameStats.SinceProcessStart();
-                    NativeHeap.Trim();
+                    Settle();
+                    if (_options.Bench) last = clock.Elapsed.TotalSeconds;
                     log.Write(string.Create(CultureInfo.InvariantCulture,
                         $"window: first frame presented {startup:0.00} s after start ({width}x{height}, {(ui.UsesBuiltInFont ? "built-in font" : "shipped font")})"));
                 }
@@ -216,6 +217,8 @@ public sealed class WindowHost : IDisposable
                         last = clock.Elapsed.TotalSeconds;
                     }
                 }
+                // A shader first needed now and then (a new panel, an effect) brings the compiler's code back in.
+                if (FramesPresented % CompilerCodeEvery == 0) NativeHeap.DropCompilerCode();
                 if (lastFrame) break;
             }
             if (_options.Bench)
@@ -241,7 +244,23 @@ public sealed class WindowHost : IDisposable
         return exitCode;
     }
 
-    private readonly Dictionary<(string, SceneObject?, string?), string> _labels = new();
+    /// <summary>Frames between two hand-backs of the shader compiler's code pages.</summary>
+    private const int CompilerCodeEvery = 300;
+
+    /// <summary>
+    /// Once a scene is built and its first frame drawn, nothing big is allocated until the next load: its build garbage
+    /// goes, and the managed and native heaps and the shader compiler's code pages are handed back to the system, in the
+    /// load's own hitch.
+    /// </summary>
+    private static void Settle()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+        NativeHeap.DropCompilerCode();
+    }
+
+    // By names, not objects: a panel held here would keep its whole scene alive after the next load.
+    private readonly Dictionary<(string Scene, string? Panel, string? Part), string> _labels = new();
     private Scene? _drawnScene;
 
     /// <summary>
@@ -250,11 +269,12 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     private string BenchLabel(string scene, SceneObject? panel, string? part)
     {
-        if (!_labels.TryGetValue((scene, panel, part), out var label))
+        var key = (scene, panel?.Name, part);
+        if (!_labels.TryGetValue(key, out var label))
         {
             label = part is null ? scene : $"{scene} ({part})";
             if (panel is not null) label = $"{label} / {panel.Name}";
-            _labels[(scene, panel, part)] = label;
+            _labels[key] = label;
         }
         return label;
     }
