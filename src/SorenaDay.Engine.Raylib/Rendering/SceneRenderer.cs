@@ -175,7 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         // Nearest first, so what lies behind fails the depth test instead of being shaded and then covered; the ground
         // last of all, as whatever stands on it hides some of it and its box is near whatever the camera looks at.
-        CollectionsMarshal.AsSpan(_nearFirst).Sort(default(NearestFirst));
+        CollectionsMarshal.AsSpan(_nearFirst).Sort(s_nearestFirst);
         foreach (var (i, _, _) in _nearFirst)
         {
             var (mesh, unlit) = chunks[i];
@@ -188,13 +188,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // A flat chunk at ground level: lawns, roads, pavements, the meadow.
     private static bool IsGround(in Bounds b) => b.Max.Y < 0.1f && b.Max.Y - b.Min.Y < 0.25f;
 
-    private readonly struct NearestFirst : IComparer<(int Chunk, bool Ground, float Distance)>
-    {
-        public int Compare((int Chunk, bool Ground, float Distance) a, (int Chunk, bool Ground, float Distance) b) =>
-            a.Ground != b.Ground ? a.Ground.CompareTo(b.Ground)
+    // Sorting a span with a comparer struct boxes it and makes a delegate on every call; a cached delegate costs nothing.
+    private static readonly Comparison<(int Chunk, bool Ground, float Distance)> s_nearestFirst =
+        static (a, b) => a.Ground != b.Ground ? a.Ground.CompareTo(b.Ground)
             : a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance)
             : a.Chunk.CompareTo(b.Chunk);
-    }
 
     private void DrawDynamic(Scene scene)
     {
@@ -241,7 +239,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
-        CollectionsMarshal.AsSpan(_transparent).Sort(default(FarthestFirst));
+        CollectionsMarshal.AsSpan(_transparent).Sort(s_farthestFirst);
         Rl.Rlgl.DisableDepthMask();
         foreach (var (r, _) in _transparent)
         {
@@ -255,10 +253,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.Rlgl.EnableDepthMask();
     }
 
-    private readonly struct FarthestFirst : IComparer<(MeshRenderer, float)>
-    {
-        public int Compare((MeshRenderer, float) a, (MeshRenderer, float) b) => b.Item2.CompareTo(a.Item2);
-    }
+    private static readonly Comparison<(MeshRenderer Renderer, float Distance)> s_farthestFirst =
+        static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private void SetTint(Rl.Color tint) => _material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = tint;
 
