@@ -98,6 +98,7 @@ internal sealed unsafe class UiFont : IDisposable
             Rl.Raylib.UnloadImage(r.Atlas);
             Rl.Raylib.GenTextureMipmaps(ref texture);
             Rl.Raylib.SetTextureFilter(texture, Rl.TextureFilter.Trilinear);
+            Rl.Raylib.SetTextureWrap(texture, Rl.TextureWrap.Clamp);
             var font = new Rl.Font
             {
                 BaseSize = AtlasSize,
@@ -155,6 +156,7 @@ internal sealed unsafe class UiFont : IDisposable
             Rl.Raylib.UnloadFontData(glyphs, codepoints.Length);
             return null;
         }
+        atlas.Height = UsedHeight(recs, codepoints.Length, padding, atlas.Height);
         var (halo, haloRecs, margin) = BakeHalo(atlas, recs, codepoints.Length, padding);
         return new Rasterised
         {
@@ -167,6 +169,21 @@ internal sealed unsafe class UiFont : IDisposable
             HaloRecs = haloRecs,
             HaloMargin = margin,
         };
+    }
+
+    /// <summary>
+    /// Rows of the atlas that hold glyphs, and a few clear ones under them: raylib sizes its atlas to a power of two from a
+    /// generous guess, which left up to half of it empty (the bold face's 2048x1024 held glyphs in its top 60 %). The rows
+    /// run top down in memory, so the image only needs its height shortened; the rectangles stay where they are.
+    /// </summary>
+    private static int UsedHeight(Rl.Rectangle* recs, int count, int padding, int height)
+    {
+        float bottom = 0f;
+        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        // Clear rows below the last glyph keep the smallest mipmaps from reaching the image's edge.
+        const int clear = 16;
+        int used = ((int)MathF.Ceiling(bottom) + padding + clear + clear - 1) / clear * clear;
+        return Math.Clamp(used, 1, height);
     }
 
     /// <summary>
