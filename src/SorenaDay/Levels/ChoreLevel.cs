@@ -25,6 +25,9 @@ public abstract class ChoreLevel : Behaviour
     /// <summary>A row of the step table.</summary>
     protected static Step On(string tag, Action actions) => new(tag, actions);
 
+    // The table is made on the first contact and kept: every trigger she enters (a doorway too) is checked against it.
+    private Step[]? _steps;
+
     /// <summary>The trigger handler: the zone's tag is compared, exactly, with the rows in table order.</summary>
     protected override void OnTriggerBegin(Collider other) => Reached(other);
 
@@ -38,7 +41,7 @@ public abstract class ChoreLevel : Behaviour
         ArgumentNullException.ThrowIfNull(zone);
         if (!zone.Enabled || !zone.SceneObject.ActiveInHierarchy) return;
         string tag = zone.SceneObject.Tag;
-        foreach (var step in Steps())
+        foreach (var step in _steps ??= [.. Steps()])
             if (string.Equals(step.Tag, tag, StringComparison.Ordinal)) step.Actions();
     }
 
