@@ -93,6 +93,46 @@ public sealed class GeometryAndTextTests
         }
     }
 
+    [Fact]
+    public void Clusters_split_a_chunk_by_square_keep_every_triangle_once_inside_its_box_and_the_highest_first()
+    {
+        var builder = new StaticMeshBuilder();
+        // A room's worth of boxes over three squares, tall and low mixed, and a long wall face across them all.
+        var rng = new Random(7);
+        for (int i = 0; i < 30; i++)
+        {
+            var size = new Vector3(0.3f + (float)rng.NextDouble(), 0.2f + 2f * (float)rng.NextDouble(), 0.5f);
+            var at = new Vector3(11f * (float)rng.NextDouble(), size.Y * 0.5f, 3f * (float)rng.NextDouble());
+            builder.Add(MeshFactory.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at), Color.White, unlit: false);
+        }
+        builder.Add(MeshFactory.Plane, Matrix4x4.CreateScale(12f, 1f, 0.2f) * Matrix4x4.CreateTranslation(6f, 0f, 1f), Color.White, unlit: false);
+        var chunk = Assert.Single(builder.Chunks);
+        var before = Triangles(chunk).Order(StringComparer.Ordinal).ToList();
+
+        chunk.SplitIntoClusters(4f);
+
+        Assert.Equal(before, Triangles(chunk).Order(StringComparer.Ordinal).ToList());
+        Assert.True(chunk.Clusters.Count >= 4, $"{chunk.Clusters.Count} clusters for three squares and a wide face");
+        int next = 0;
+        foreach (var c in chunk.Clusters)
+        {
+            Assert.Equal(next, c.Start);
+            next += c.Count;
+            var used = chunk.Indices.Skip(c.Start).Take(c.Count).ToList();
+            Assert.Equal(used.Distinct().Count(), c.Vertices);
+            Assert.All(used, i => Assert.True(Inside(c.Bounds, chunk.Positions[i]), $"a vertex at {chunk.Positions[i]} lies outside its cluster's box"));
+            var tops = Enumerable.Range(0, c.Count / 3).Select(t => Enumerable.Range(0, 3).Max(v => chunk.Positions[used[t * 3 + v]].Y)).ToList();
+            var widths = Enumerable.Range(0, c.Count / 3).Select(t => Enumerable.Range(0, 3).Select(v => chunk.Positions[used[t * 3 + v]].X)).Select(xs => xs.Max() - xs.Min()).ToList();
+            Assert.True(widths.All(w => w > 4f) || widths.All(w => w <= 4f), "the wide face shares a cluster with small pieces, stretching its box");
+            for (int t = 1; t < tops.Count; t++) Assert.True(tops[t] <= tops[t - 1] + 0.125f, "a lower triangle comes before a higher one"); // heights go in steps of an eighth of a metre
+        }
+        Assert.Equal(chunk.Indices.Count, next);
+
+        static IEnumerable<string> Triangles(StaticMeshBuilder.Chunk c) =>
+            Enumerable.Range(0, c.Indices.Count / 3).Select(t => $"{c.Positions[c.Indices[t * 3]]} {c.Positions[c.Indices[t * 3 + 1]]} {c.Positions[c.Indices[t * 3 + 2]]}");
+        static bool Inside(Bounds b, Vector3 p) => p.X >= b.Min.X && p.Y >= b.Min.Y && p.Z >= b.Min.Z && p.X <= b.Max.X && p.Y <= b.Max.Y && p.Z <= b.Max.Z;
+    }
+
     private static GlyphMetrics Monospace()
     {
         var m = new GlyphMetrics();

@@ -39,15 +39,33 @@ internal sealed class BareLoop
         Rl.Raylib.BeginDrawing();
         Rl.Raylib.ClearBackground(_background);
         Rl.Raylib.BeginMode3D(_camera);
+        bool ranges = false;
         for (int d = 0; d < _draws.Count; d++)
         {
             var draw = _draws[d];
             material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = draw.Tint;
             shader.SetCut(draw.Cut);
             shader.SetUnlit(draw.Unlit);
+            bool switched = shader.Valid && shader.Shader.Id != material.Shader.Id;
+            if (draw.Count > 0)
+            {
+                // Runs of static chunks, drawn as the renderer draws them: one set-up for the lot.
+                if (ranges && switched) RangeDrawer.End();
+                if (shader.Valid) material.Shader = shader.Shader;
+                if (!ranges || switched) RangeDrawer.Begin(material);
+                ranges = true;
+                RangeDrawer.Draw(draw.Mesh, draw.Start, draw.Count);
+                continue;
+            }
+            if (ranges)
+            {
+                RangeDrawer.End();
+                ranges = false;
+            }
             if (shader.Valid) material.Shader = shader.Shader;
             Rl.Raylib.DrawMesh(draw.Mesh.Mesh, material, draw.Transform);
         }
+        if (ranges) RangeDrawer.End();
         Rl.Raylib.EndMode3D();
         Rl.Raylib.EndDrawing();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;

@@ -4,8 +4,11 @@ using Rl = Raylib_cs;
 
 namespace SorenaDay.Engine.Raylib.Rendering;
 
-/// <summary>One mesh draw as the renderer issued it, kept for the bare-loop benchmark.</summary>
-internal readonly record struct RecordedDraw(GpuMesh Mesh, Matrix4x4 Transform, Rl.Color Tint, bool Unlit, bool Cut);
+/// <summary>
+/// One mesh draw as the renderer issued it, kept for the bare-loop benchmark: a whole mesh, or (when <paramref name="Count"/>
+/// is above zero) a run of a static chunk's indices.
+/// </summary>
+internal readonly record struct RecordedDraw(GpuMesh Mesh, Matrix4x4 Transform, Rl.Color Tint, bool Unlit, bool Cut, int Start = 0, int Count = 0);
 
 /// <summary>
 /// Draws the loaded scene through its main camera: merged static geometry, then every other active mesh, contact
@@ -24,7 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Rl.Texture2D _dot;
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly List<ShadowBlob> _dynamicBlobs = new();
-    private readonly List<(int Chunk, bool Ground, float Distance)> _nearFirst = new();
+    private readonly List<(int Chunk, int Cluster, bool Ground, float Distance)> _nearFirst = new();
     private readonly List<RecordedDraw> _recorded = new();
     private Frustum _frustum;
     private Vector3 _cameraPos, _cameraRight, _cameraUp;
@@ -164,35 +167,74 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawStatic()
     {
-        SetTint(Rl.Color.White);
         var chunks = _static.Chunks;
         _nearFirst.Clear();
         for (int i = 0; i < chunks.Count; i++)
         {
-            var b = chunks[i].Mesh.LocalBounds;
-            // Merged chunks are in world space: their boxes are tight, so the box test culls more than a sphere would.
-            if (_frustum.Intersects(b)) _nearFirst.Add((i, IsGround(b), Vector3.DistanceSquared(Vector3.Clamp(_cameraPos, b.Min, b.Max), _cameraPos)));
+            // Merged chunks are in world space: their boxes are tight, so the box test culls more than a sphere would;
+            // then each cluster of the chunk (a few metres of ground) on its own.
+            if (!_frustum.Intersects(chunks[i].Mesh.LocalBounds)) continue;
+            var clusters = chunks[i].Clusters;
+            for (int j = 0; j < clusters.Length; j++)
+            {
+                var b = clusters[j].Bounds;
+                if (_frustum.Intersects(b)) _nearFirst.Add((i, j, IsGround(b), Vector3.DistanceSquared(Vector3.Clamp(_cameraPos, b.Min, b.Max), _cameraPos)));
+            }
         }
+        if (_nearFirst.Count == 0) return;
         // Nearest first, so what lies behind fails the depth test instead of being shaded and then covered; the ground
         // last of all, as whatever stands on it hides some of it and its box is near whatever the camera looks at.
         CollectionsMarshal.AsSpan(_nearFirst).Sort(s_nearestFirst);
-        foreach (var (i, _, _) in _nearFirst)
+        SetTint(Rl.Color.White);
+        _shader.SetCut(false);
+        if (_shader.Valid) _material.Shader = _shader.Shader;
+        RangeDrawer.Begin(_material);
+        var transform = Matrix4x4.Identity.ToRl();
+        for (int k = 0; k < _nearFirst.Count; k++)
         {
-            var (mesh, unlit) = chunks[i];
-            _shader.SetCut(!unlit && _cut is not null && _cut.CanCut(mesh.LocalBounds));
-            _shader.SetUnlit(unlit);
-            Issue(mesh, Matrix4x4.Identity, Rl.Color.White, unlit);
+            var (i, j, _, _) = _nearFirst[k];
+            var chunk = chunks[i];
+            var first = chunk.Clusters[j];
+            int count = first.Count, vertices = first.Vertices;
+            bool cut = Reaches(chunk, first.Bounds);
+            // Clusters next to each other in the chunk and next in the order go in one draw.
+            while (k + 1 < _nearFirst.Count && _nearFirst[k + 1].Chunk == i && _nearFirst[k + 1].Cluster == j + 1)
+            {
+                var next = chunk.Clusters[j + 1];
+                cut |= Reaches(chunk, next.Bounds);
+                count += next.Count;
+                vertices += next.Vertices;
+                j++;
+                k++;
+            }
+            _shader.SetCut(cut);
+            _shader.SetUnlit(chunk.Unlit);
+            if (_shader.Valid && _shader.Shader.Id != _material.Shader.Id)
+            {
+                // Another program: its matrices are set afresh.
+                RangeDrawer.End();
+                _material.Shader = _shader.Shader;
+                RangeDrawer.Begin(_material);
+            }
+            RangeDrawer.Draw(chunk.Mesh, first.Start, count);
+            DrawCalls++;
+            Vertices += vertices;
+            if (Record) _recorded.Add(new RecordedDraw(chunk.Mesh, transform, Rl.Color.White, chunk.Unlit, _shader.Cutting, first.Start, count));
         }
+        RangeDrawer.End();
     }
+
+    private bool Reaches(StaticChunkMesh chunk, in Bounds b) => !chunk.Unlit && _cut is not null && _cut.CanCut(b);
 
     // A flat chunk at ground level: lawns, roads, pavements, the meadow.
     private static bool IsGround(in Bounds b) => b.Max.Y < 0.1f && b.Max.Y - b.Min.Y < 0.25f;
 
     // Sorting a span with a comparer struct boxes it and makes a delegate on every call; a cached delegate costs nothing.
-    private static readonly Comparison<(int Chunk, bool Ground, float Distance)> s_nearestFirst =
+    private static readonly Comparison<(int Chunk, int Cluster, bool Ground, float Distance)> s_nearestFirst =
         static (a, b) => a.Ground != b.Ground ? a.Ground.CompareTo(b.Ground)
             : a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance)
-            : a.Chunk.CompareTo(b.Chunk);
+            : a.Chunk != b.Chunk ? a.Chunk.CompareTo(b.Chunk)
+            : a.Cluster.CompareTo(b.Cluster);
 
     private void DrawDynamic(Scene scene)
     {

@@ -6,6 +6,9 @@ namespace SorenaDay.Engine.Raylib.Rendering;
 /// <summary>A soft shadow patch on a floor: centre, half sizes on the ground, darkness.</summary>
 internal readonly record struct ShadowBlob(Vector3 Center, Vector2 HalfSize, float Alpha);
 
+/// <summary>One merged mesh in video memory, its clusters (index runs with their boxes), and the group it came from.</summary>
+internal sealed record StaticChunkMesh(GpuMesh Mesh, bool Unlit, StaticMeshBuilder.Cluster[] Clusters, string Name);
+
 /// <summary>
 /// The scene's static objects merged into a few large meshes. Rebuilt only when something about a static object changes
 /// (shown, hidden, moved, recoloured), which a cheap signature over the static renderers detects.
@@ -13,7 +16,7 @@ internal readonly record struct ShadowBlob(Vector3 Center, Vector2 HalfSize, flo
 internal sealed class StaticGeometry : IDisposable
 {
     private readonly StaticMeshBuilder _builder = new();
-    private readonly List<(GpuMesh Mesh, bool Unlit)> _chunks = new();
+    private readonly List<StaticChunkMesh> _chunks = new();
     private readonly HashSet<MeshRenderer> _unmerged = new();
     private Scene? _scene;
     private int _signature;
@@ -24,7 +27,7 @@ internal sealed class StaticGeometry : IDisposable
     /// <summary>Contact shadows of static objects that cast them, worked out once per rebuild.</summary>
     public List<ShadowBlob> Blobs { get; } = new();
 
-    public IReadOnlyList<(GpuMesh Mesh, bool Unlit)> Chunks => _chunks;
+    public IReadOnlyList<StaticChunkMesh> Chunks => _chunks;
 
     public int Rebuilds { get; private set; }
 
@@ -84,9 +87,10 @@ internal sealed class StaticGeometry : IDisposable
         }
         foreach (var chunk in _builder.Chunks)
         {
+            chunk.SplitIntoClusters(StaticMeshBuilder.ClusterSize);
             var gpu = GpuMesh.Upload(CollectionsMarshal.AsSpan(chunk.Positions), CollectionsMarshal.AsSpan(chunk.Normals),
                 CollectionsMarshal.AsSpan(chunk.Colors), CollectionsMarshal.AsSpan(chunk.Indices), chunk.Bounds);
-            _chunks.Add((gpu, chunk.Unlit));
+            _chunks.Add(new StaticChunkMesh(gpu, chunk.Unlit, chunk.Clusters.ToArray(), chunk.Name));
         }
         _builder.Clear();
         for (int i = 0; i < renderers.Count; i++)
@@ -149,7 +153,7 @@ internal sealed class StaticGeometry : IDisposable
 
     private void Release()
     {
-        foreach (var (mesh, _) in _chunks) mesh.Dispose();
+        foreach (var chunk in _chunks) chunk.Mesh.Dispose();
         _chunks.Clear();
     }
 

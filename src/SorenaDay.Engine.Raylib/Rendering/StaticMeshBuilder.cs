@@ -22,9 +22,83 @@ internal sealed class StaticMeshBuilder
         public Vector3 Max = new(float.MinValue);
         public bool Unlit;
 
+        /// <summary>The object that named the group (its name shows in diagnostics); null for the common group.</summary>
+        public string Name = "";
+
+        /// <summary>Runs of <see cref="Indices"/> by square of the ground, filled by <see cref="Chunk.SplitIntoClusters"/>.</summary>
+        public readonly List<Cluster> Clusters = new();
+
         public int VertexCount => Positions.Count;
         public Bounds Bounds => new(Min, Max);
+
+        /// <summary>
+        /// Orders the triangles by square of the ground (<paramref name="cellSize"/> metres) their centre lies in, each
+        /// square's highest first, and records each square as a cluster with its own box, so the renderer can leave out
+        /// the parts of a room or a street the camera does not see. Triangles wider than a square get clusters of their
+        /// own, so one long wall does not stretch the box of everything small beside it.
+        /// </summary>
+        public void SplitIntoClusters(float cellSize)
+        {
+            Clusters.Clear();
+            int triangles = Indices.Count / 3;
+            if (triangles == 0) return;
+            var keys = new long[triangles];
+            var order = new int[triangles];
+            var tops = new float[triangles];
+            for (int t = 0; t < triangles; t++)
+            {
+                var a = Positions[Indices[t * 3]];
+                var b = Positions[Indices[t * 3 + 1]];
+                var c = Positions[Indices[t * 3 + 2]];
+                var min = Vector3.Min(a, Vector3.Min(b, c));
+                var max = Vector3.Max(a, Vector3.Max(b, c));
+                bool wide = max.X - min.X > cellSize || max.Z - min.Z > cellSize;
+                var centre = (min + max) * 0.5f;
+                long x = (long)MathF.Floor(centre.X / cellSize) + (1 << 20);
+                long z = (long)MathF.Floor(centre.Z / cellSize) + (1 << 20);
+                keys[t] = (x << 22) | (z << 1) | (wide ? 1L : 0L);
+                // The camera looks down on the world: the highest surfaces are the nearest, and drawn first they hide
+                // what lies under them from the fragment stage. A coarse step keeps a face's two triangles together.
+                tops[t] = MathF.Round(max.Y * 8f);
+                order[t] = t;
+            }
+            Array.Sort(order, (p, q) => keys[p] != keys[q] ? keys[p].CompareTo(keys[q]) : tops[p] != tops[q] ? tops[q].CompareTo(tops[p]) : p.CompareTo(q));
+
+            var sorted = new List<int>(Indices.Count);
+            var seen = new HashSet<int>();
+            int start = 0;
+            var boxMin = new Vector3(float.MaxValue);
+            var boxMax = new Vector3(float.MinValue);
+            for (int k = 0; k < triangles; k++)
+            {
+                int t = order[k];
+                for (int v = 0; v < 3; v++)
+                {
+                    int i = Indices[t * 3 + v];
+                    sorted.Add(i);
+                    seen.Add(i);
+                    boxMin = Vector3.Min(boxMin, Positions[i]);
+                    boxMax = Vector3.Max(boxMax, Positions[i]);
+                }
+                if (k + 1 == triangles || keys[order[k + 1]] != keys[t])
+                {
+                    Clusters.Add(new Cluster(start, sorted.Count - start, seen.Count, new Bounds(boxMin, boxMax)));
+                    start = sorted.Count;
+                    seen.Clear();
+                    boxMin = new Vector3(float.MaxValue);
+                    boxMax = new Vector3(float.MinValue);
+                }
+            }
+            Indices.Clear();
+            Indices.AddRange(sorted);
+        }
     }
+
+    /// <summary>A run of a chunk's indices: where it starts, how many indices, how many vertices they use, and its box.</summary>
+    public readonly record struct Cluster(int Start, int Count, int Vertices, Bounds Bounds);
+
+    /// <summary>Metres of ground per cluster: small enough that a room is a few, large enough to keep draws few.</summary>
+    public const float ClusterSize = 4f;
 
     private readonly List<Chunk> _chunks = new();
 
@@ -55,7 +129,7 @@ internal sealed class StaticMeshBuilder
         var current = unlit ? open.Unlit : open.Lit;
         if (current is null || current.VertexCount + n > MaxVerticesPerChunk)
         {
-            current = new Chunk { Unlit = unlit };
+            current = new Chunk { Unlit = unlit, Name = (group as SceneObject)?.Name ?? "" };
             _chunks.Add(current);
             open = unlit ? (open.Lit, current) : (current, open.Unlit);
             if (group is null) _common = open;
