@@ -238,9 +238,15 @@ public sealed class HumanRig
         if (!_pieces.TryGetValue(joint, out var batch)) _pieces[joint] = batch = new StaticBatch();
         if (!_farPieces.TryGetValue(joint, out var far)) _farPieces[joint] = far = new StaticBatch();
         var place = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
-        batch.Add(mesh, place, color);
-        far.Add(MeshFactory.FarVersionOf(mesh), place, color);
+        var light = MeshFactory.FarVersionOf(mesh);
+        // Eyes, ears, lips and buttons are a few pixels across from the walking camera: the light shape looks the same.
+        bool small = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * _scale < SmallPiece;
+        batch.Add(small ? light : mesh, place, color);
+        far.Add(light, place, color);
     }
+
+    /// <summary>Metres: pieces smaller than this get the light shape near the camera too.</summary>
+    private const float SmallPiece = 0.07f;
 
     private void BakePieces(SceneObject shadowJoint)
     {
