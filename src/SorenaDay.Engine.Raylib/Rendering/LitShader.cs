@@ -63,20 +63,26 @@ internal sealed class LitShader : IDisposable
         {
         #ifdef SIGHT_CUT
             // The sight cut: a cone from the camera to the player, left out with a clean edge (a dithered rim read as
-            // grit on the walls beside her).
-            if (worldPos.y > cutShape.z)
+            // grit on the walls beside her). Cheapest tests first: most of the picture is nowhere near the cone, and a
+            // block of fragments that all fail one skips the rest.
+            vec3 rel = worldPos - cutEye;
+            float t = dot(rel, cutAxis) / max(dot(cutAxis, cutAxis), 1e-6);
+            if (worldPos.y > cutShape.z && t > 0.0 && t < 1.0)
             {
-                vec3 rel = worldPos - cutEye;
-                float t = dot(rel, cutAxis) / max(dot(cutAxis, cutAxis), 1e-6);
+                vec3 off = rel - cutAxis * t;
+                float r = mix(cutShape.x, cutShape.y, t);
                 // Only on the camera's side of her: a wall behind her hides nothing.
-                vec2 fromTarget = (worldPos - cutEye - cutAxis).xz;
-                // A face whose plane has the camera, her chest and her feet all on one side cannot stand between
-                // them (a wall beside her): it stays whole instead of showing a crescent.
-                vec3 target = cutEye + cutAxis;
-                vec3 feet = vec3(target.x, cutShape.z, target.z);
-                float e = dot(cutEye - worldPos, worldNormal);
-                bool beside = e * dot(target - worldPos, worldNormal) > 0.0 && e * dot(feet - worldPos, worldNormal) > 0.0;
-                if (!beside && t > 0.0 && t < 1.0 && dot(fromTarget, -cutAxis.xz) > 0.0 && length(rel - cutAxis * t) < mix(cutShape.x, cutShape.y, t)) discard;
+                vec2 fromTarget = (rel - cutAxis).xz;
+                if (dot(off, off) < r * r && dot(fromTarget, -cutAxis.xz) > 0.0)
+                {
+                    // A face whose plane has the camera, her chest and her feet all on one side cannot stand between
+                    // them (a wall beside her): it stays whole instead of showing a crescent.
+                    vec3 target = cutEye + cutAxis;
+                    vec3 feet = vec3(target.x, cutShape.z, target.z);
+                    float e = dot(cutEye - worldPos, worldNormal);
+                    bool beside = e * dot(target - worldPos, worldNormal) > 0.0 && e * dot(feet - worldPos, worldNormal) > 0.0;
+                    if (!beside) discard;
+                }
             }
         #endif
             finalColor = shade;
