@@ -62,6 +62,11 @@ public sealed class MeshRenderer : Component
 /// </summary>
 public sealed class StaticChunk : Component
 {
+    /// <summary>Drawn only while the camera is nearer than this to the chunk's box (metres; detail a far version stands in for).</summary>
+    public float DrawWithin { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Drawn only while the camera is at least this far from the chunk's box (metres; the far version of a detailed chunk).</summary>
+    public float DrawBeyond { get; set; }
 }
 
 /// <summary>A flat picture in the world (footprints), tinted by <see cref="Color"/>.</summary>

@@ -173,8 +173,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             // Merged chunks are in world space: their boxes are tight, so the box test culls more than a sphere would;
             // then each cluster of the chunk (a few metres of ground) on its own.
-            if (!_frustum.Intersects(chunks[i].Mesh.LocalBounds)) continue;
-            var clusters = chunks[i].Clusters;
+            var chunk = chunks[i];
+            var box = chunk.Mesh.LocalBounds;
+            if (!_frustum.Intersects(box)) continue;
+            // Detail seen from too far off gives way to its far version, and the far version to the detail up close
+            // (by the whole chunk's box, nearly the same for both versions, so they change over together).
+            float d2 = Vector3.DistanceSquared(Vector3.Clamp(_cameraPos, box.Min, box.Max), _cameraPos);
+            if (d2 >= chunk.DrawWithin * chunk.DrawWithin || d2 < chunk.DrawBeyond * chunk.DrawBeyond) continue;
+            var clusters = chunk.Clusters;
             for (int j = 0; j < clusters.Length; j++)
             {
                 var b = clusters[j].Bounds;

@@ -6,8 +6,11 @@ namespace SorenaDay.Engine.Raylib.Rendering;
 /// <summary>A soft shadow patch on a floor: centre, half sizes on the ground, darkness.</summary>
 internal readonly record struct ShadowBlob(Vector3 Center, Vector2 HalfSize, float Alpha);
 
-/// <summary>One merged mesh in video memory, its clusters (index runs with their boxes), and the group it came from.</summary>
-internal sealed record StaticChunkMesh(GpuMesh Mesh, bool Unlit, StaticMeshBuilder.Cluster[] Clusters, string Name);
+/// <summary>
+/// One merged mesh in video memory, its clusters (index runs with their boxes), the group it came from, and the distances
+/// from the camera to its box between which it is drawn.
+/// </summary>
+internal sealed record StaticChunkMesh(GpuMesh Mesh, bool Unlit, StaticMeshBuilder.Cluster[] Clusters, string Name, float DrawWithin, float DrawBeyond);
 
 /// <summary>
 /// The scene's static objects merged into a few large meshes. Rebuilt only when something about a static object changes
@@ -90,7 +93,8 @@ internal sealed class StaticGeometry : IDisposable
             chunk.SplitIntoClusters(StaticMeshBuilder.ClusterSize);
             var gpu = GpuMesh.Upload(CollectionsMarshal.AsSpan(chunk.Positions), CollectionsMarshal.AsSpan(chunk.Normals),
                 CollectionsMarshal.AsSpan(chunk.Colors), CollectionsMarshal.AsSpan(chunk.Indices), chunk.Bounds);
-            _chunks.Add(new StaticChunkMesh(gpu, chunk.Unlit, chunk.Clusters.ToArray(), chunk.Name));
+            var range = (chunk.Group as SceneObject)?.GetComponent<StaticChunk>();
+            _chunks.Add(new StaticChunkMesh(gpu, chunk.Unlit, chunk.Clusters.ToArray(), chunk.Name, range?.DrawWithin ?? float.PositiveInfinity, range?.DrawBeyond ?? 0f));
         }
         _builder.Clear();
         for (int i = 0; i < renderers.Count; i++)

@@ -28,6 +28,9 @@ internal sealed class StaticMeshBuilder
         /// <summary>Runs of <see cref="Indices"/> by square of the ground, filled by <see cref="Chunk.SplitIntoClusters"/>.</summary>
         public readonly List<Cluster> Clusters = new();
 
+        /// <summary>The group the chunk was filled from (null: the scene's common group).</summary>
+        public object? Group;
+
         public int VertexCount => Positions.Count;
         public Bounds Bounds => new(Min, Max);
 
@@ -129,7 +132,9 @@ internal sealed class StaticMeshBuilder
         var current = unlit ? open.Unlit : open.Lit;
         if (current is null || current.VertexCount + n > MaxVerticesPerChunk)
         {
-            current = new Chunk { Unlit = unlit, Name = (group as SceneObject)?.Name ?? "" };
+            current = new Chunk { Unlit = unlit, Name = (group as SceneObject)?.Name ?? "", Group = group };
+
+            current = new Chunk { Unlit = unlit, Group = group };
             _chunks.Add(current);
             open = unlit ? (open.Lit, current) : (current, open.Unlit);
             if (group is null) _common = open;

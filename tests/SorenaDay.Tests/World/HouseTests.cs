@@ -142,6 +142,34 @@ public sealed class HouseTests
     }
 
     [Fact]
+    public void The_shops_goods_have_a_far_version_for_every_square_that_takes_over_where_the_near_one_stops()
+    {
+        var (world, _, _) = HouseWithWalker();
+        var squares = world.Scene.Objects.Where(o => o.GetComponent<StaticChunk>() is not null).ToList();
+        var near = squares.Where(o => o.Parent?.Name == "Static.Supermarket.Goods").ToList();
+        var far = squares.Where(o => o.Parent?.Name == "Static.Supermarket.GoodsFar").ToList();
+        Assert.True(near.Count >= 4, $"{near.Count} squares of goods");
+        Assert.Equal(near.Count, far.Count);
+        foreach (var n in near)
+        {
+            var box = BoundsOf(n);
+            // The far version of the same square: its box nearly the same, so both switch at the same camera distance.
+            var f = Assert.Single(far, o => Vector3.Distance(BoundsOf(o).Center, box.Center) < 0.5f);
+            var (nearRange, farRange) = (n.GetComponent<StaticChunk>()!, f.GetComponent<StaticChunk>()!);
+            Assert.True(float.IsFinite(nearRange.DrawWithin) && nearRange.DrawBeyond == 0f, n.Name);
+            Assert.Equal(nearRange.DrawWithin, farRange.DrawBeyond);
+            Assert.True(float.IsPositiveInfinity(farRange.DrawWithin), f.Name);
+            Assert.True(VertexCount(f) * 3 < VertexCount(n), $"{f.Name}: {VertexCount(f)} vertices far, {VertexCount(n)} near");
+        }
+
+        IEnumerable<MeshRenderer> RenderersOf(SceneObject o) => world.Scene.Renderers.Where(r => r.SceneObject == o || r.SceneObject.Parent == o);
+        Bounds BoundsOf(SceneObject o) => RenderersOf(o).Select(r => new Bounds(r.Mesh!.Positions.Aggregate(Vector3.Min), r.Mesh!.Positions.Aggregate(Vector3.Max)))
+            .Aggregate((x, y) => new Bounds(Vector3.Min(x.Min, y.Min), Vector3.Max(x.Max, y.Max)));
+
+        int VertexCount(SceneObject o) => RenderersOf(o).Sum(r => r.Mesh!.VertexCount);
+    }
+
+    [Fact]
     public void The_fixed_world_is_a_few_merged_static_meshes()
     {
         var (world, house, _) = HouseWithWalker();

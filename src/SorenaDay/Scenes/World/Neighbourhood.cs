@@ -25,12 +25,14 @@ public static class Neighbourhood
         layout.Sun = Sun(scene, root);
         // Each place (each room of the house) is baked as a chunk of its own, the garden and the street by squares of the
         // ground, so the renderer draws only those the camera sees.
-        void Chunk(string name, Action build, float cellSize = 0f)
+        void Chunk(string name, Action build, float cellSize = 0f, float within = float.PositiveInfinity, float beyond = 0f)
         {
             w.Batch.CellSize = cellSize;
+            w.Batch.DrawRange = (within, beyond);
             build();
             w.Batch.Bake(scene, name, root);
             w.Batch.CellSize = 0f;
+            w.Batch.DrawRange = (float.PositiveInfinity, 0f);
         }
         Chunk("Static.Ground", () => Garden.Ground(w));
         Chunk("Static.House", () => HouseShell.Build(w));
@@ -45,7 +47,12 @@ public static class Neighbourhood
         Chunk("Static.Road", () => Street.Road(w));
         Chunk("Static.Street", () => Street.Build(w, rng), cellSize: Street.SectionLength);
         Chunk("Static.SupermarketLot", () => Supermarket.Lot(w));
-        Chunk("Static.Supermarket", () => Supermarket.Build(w, rng), cellSize: Supermarket.CellSize);
+        // The shop's goods come in two versions, each by squares: every item up close, and seen from the street, runs of
+        // them as single blocks.
+        var goods = Supermarket.Goods(rng);
+        Chunk("Static.Supermarket", () => Supermarket.Build(w), cellSize: Supermarket.CellSize);
+        Chunk("Static.Supermarket.Goods", () => Supermarket.NearGoods(w, goods), cellSize: Supermarket.CellSize, within: Supermarket.GoodsFarDistance);
+        Chunk("Static.Supermarket.GoodsFar", () => Supermarket.FarGoods(w, goods), cellSize: Supermarket.CellSize, beyond: Supermarket.GoodsFarDistance);
 
         layout.FamilyCar = CarModel.Build(scene, "FamilyCar", Color.Hex("#d9434a"), root);
         layout.FamilyCar.Transform.Position = Spots.Car.Position;

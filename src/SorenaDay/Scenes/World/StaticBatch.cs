@@ -37,6 +37,12 @@ public sealed class StaticBatch
     /// </summary>
     public float CellSize { get; set; }
 
+    /// <summary>
+    /// The camera distances (metres, to each baked chunk's box) between which the chunks baked from now on are drawn: detail
+    /// drawn only up close (<see cref="StaticChunk.DrawWithin"/>) and its far version only from afar.
+    /// </summary>
+    public (float Within, float Beyond) DrawRange { get; set; } = (float.PositiveInfinity, 0f);
+
     /// <summary>A sphere of 140 triangles, plenty for bushes, fruit and tree tops.</summary>
     public static Mesh LowSphere => s_lowSphere.Value;
 
@@ -149,7 +155,7 @@ public sealed class StaticBatch
         root.IsStatic = isStatic;
         if (_cells.Count <= 1)
         {
-            if (isStatic) root.AddComponent<StaticChunk>();
+            if (isStatic) Mark(root);
             BakeInto(root, isStatic, castShadow);
             return root;
         }
@@ -158,12 +164,15 @@ public sealed class StaticBatch
         {
             var cell = scene.Create($"{name}.{n++}", root);
             cell.IsStatic = isStatic;
-            if (isStatic) cell.AddComponent<StaticChunk>();
+            if (isStatic) Mark(cell);
             BakeChunks(cell, chunks, isStatic, castShadow);
         }
         Reset();
         return root;
     }
+
+    private void Mark(SceneObject chunk) =>
+        chunk.AddComponent(new StaticChunk { DrawWithin = DrawRange.Within, DrawBeyond = DrawRange.Beyond });
 
     /// <summary>Bakes everything added as mesh renderers on <paramref name="target"/> itself (one per chunk; extra chunks on children).</summary>
     public void BakeInto(SceneObject target, bool isStatic = false, bool castShadow = false)

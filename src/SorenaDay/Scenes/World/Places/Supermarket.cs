@@ -59,11 +59,23 @@ internal static class Supermarket
 {
     private const float Height = 3.4f, Thickness = 0.25f;
 
-    /// <summary>The parking lot and the shop's floor inside its walls: the meadow is laid around them.</summary>
-    public static readonly GroundRect[] Paved = [new(62f, -9.2f, 88f, -1.2f), new(66f, -1f, 84f, 13f)];
+    /// <summary>
+    /// The parking lot and the shop's tiled floor inside its walls: the meadow is laid around them (it stays under the walls,
+    /// where the sight cut shows the ground beneath a wall it cuts away).
+    /// </summary>
+    public static readonly GroundRect[] Paved = [new(62f, -9.2f, 88f, -1.2f), new(66.13f, -0.87f, 83.87f, 12.87f)];
 
     /// <summary>The shop is baked by squares this size (see Neighbourhood), so a camera inside draws only the aisles it sees.</summary>
     public const float CellSize = 6.5f;
+
+    /// <summary>Beyond this distance (metres from a square of the shop) its goods are drawn as their far version.</summary>
+    public const float GoodsFarDistance = 30f;
+
+    // The double-sided shelves: from x, to x, along z, and the colour of each run's top edge.
+    private static readonly (float Xa, float Xb, float Z, string Band)[] Shelves =
+        [(68f, 73.6f, 5.2f, "#27ae60"), (76.4f, 82f, 5.2f, "#e67e22"), (68f, 73.6f, 8.6f, "#2980b9"), (76.4f, 82f, 8.6f, "#8e44ad")];
+
+    private const float FridgeZ = 12.2f;
 
     private static readonly Color Outside = Color.Hex("#f6f1e7");
     private static readonly Color Inside = Color.Hex("#fbfaf5");
@@ -85,7 +97,8 @@ internal static class Supermarket
         for (float x = 63.5f; x <= 86.5f; x += 2.8f) b.Flat(new Vector3(x, 0.02f, -4.2f), 0.1f, 4.5f, Paint);
     }
 
-    public static void Build(WorldBuilder w, Random rng)
+    /// <summary>The shop itself: walls and glass front, floor, shelves, fridges, the fruit stand, the counter and the desks (the goods apart).</summary>
+    public static void Build(WorldBuilder w)
     {
         var b = w.Batch;
 
@@ -104,7 +117,8 @@ internal static class Supermarket
         foreach (float x in new[] { 70f, 80f }) b.Box(new Vector3(x, 3.6f, -1.0f), new Vector3(0.15f, 0.5f, 0.15f), Charcoal);
         foreach (float s in new[] { -1f, 1f }) b.Box(new Vector3(75f + s * 1.6f, 1.1f, -1.0f), new Vector3(0.8f, 2.2f, 0.05f), Color.Hex("#bcdcef"));
         // Floor tiles inside.
-        w.Floor(66.13f, -0.87f, 83.87f, 12.87f, Color.Hex("#eceff2"), Color.Hex("#dde2e7"), 0.8f, tiles: true, top: 0.01f);
+        var floor = Paved[1];
+        w.Floor(floor.X0, floor.Z0, floor.X1, floor.Z1, Color.Hex("#eceff2"), Color.Hex("#dde2e7"), 0.8f, tiles: true, top: 0.01f);
 
         // Bollards in front of the doorway: people walk between them, a car cannot reach the door.
         foreach (float x in new[] { 74.3f, 75.7f })
@@ -116,18 +130,10 @@ internal static class Supermarket
         b.Flat(new Vector3(75f, 0.02f, -0.35f), 2.2f, 0.9f, Color.Hex("#7f8c8d"));
 
         // Two rows of double-sided shelves with a cross aisle; each run's top edge in the colour of its goods.
-        foreach (var (xa, xb, z, band) in new[] { (68f, 73.6f, 5.2f, "#27ae60"), (76.4f, 82f, 5.2f, "#e67e22"), (68f, 73.6f, 8.6f, "#2980b9"), (76.4f, 82f, 8.6f, "#8e44ad") })
-            Shelf(w, xa, xb, z, Color.Hex(band), rng);
+        foreach (var (xa, xb, z, band) in Shelves) Shelf(w, xa, xb, z, Color.Hex(band));
 
         // Fridges along the back: white cabinets, glass fronts, rows of bottles and cartons behind the glass.
         b.BoxOn(70f, 0f, 12.45f, new Vector3(7.5f, 2.0f, 0.8f), Color.Hex("#f4f6f7"));
-        for (int row = 0; row < 3; row++)
-            for (float x = 66.6f; x < 73.4f; x += 0.3f)
-            {
-                var c = Color.Hex(Drinks[rng.Next(Drinks.Length)]);
-                if (row == 1) b.BoxOn(x, 0.35f + row * 0.5f, 12.2f, new Vector3(0.2f, 0.32f, 0.2f), c);
-                else b.StandingCylinder(new Vector3(x, 0.52f + row * 0.5f, 12.2f), 0.16f, 0.34f, c);
-            }
         // Door frames over the open fronts, so the drinks stay in sight.
         for (float x = 66.3f; x <= 73.75f; x += 1.24f) b.BoxOn(x, 0.2f, 12.04f, new Vector3(0.05f, 1.7f, 0.04f), Steel);
         b.Box(new Vector3(70f, 0.2f, 12.04f), new Vector3(7.5f, 0.06f, 0.05f), Steel);
@@ -195,8 +201,8 @@ internal static class Supermarket
         w.SolidOn(xm, -1f, new Vector3(len, Height, Thickness));
     }
 
-    // A double-sided shelf from xa to xb along X: a middle panel, three boards a side with goods on them, a coloured top edge.
-    private static void Shelf(WorldBuilder w, float xa, float xb, float z, Color band, Random rng)
+    // A double-sided shelf from xa to xb along X: a middle panel, three boards a side, a coloured top edge (the goods apart).
+    private static void Shelf(WorldBuilder w, float xa, float xb, float z, Color band)
     {
         var b = w.Batch;
         float xm = (xa + xb) * 0.5f, len = xb - xa;
@@ -210,22 +216,95 @@ internal static class Supermarket
             foreach (float side in new[] { -1f, 1f })
             {
                 float bottom = 0.15f + level * 0.52f;
-                // The board, its lip with a price strip, then the goods standing back from the lip.
+                // The board and its lip with a price strip; the goods stand back from the lip.
                 b.BoxOn(xm, bottom - 0.03f, z + side * 0.255f, new Vector3(len - 0.12f, 0.03f, 0.39f), frame);
                 b.Box(new Vector3(xm, bottom - 0.02f, z + side * 0.45f), new Vector3(len - 0.12f, 0.05f, 0.02f), Paint);
-                for (float x = xa + 0.15f; x < xb - 0.2f; x += 0.32f)
-                {
-                    var c = Color.Hex(Products[rng.Next(Products.Length)]);
-                    float ph = 0.22f + (float)rng.NextDouble() * 0.15f;
-                    if (rng.Next(3) == 0)
-                    {
-                        // Two bottles or jars instead of a box.
-                        foreach (float dx in new[] { 0.05f, 0.19f })
-                            b.StandingCylinder(new Vector3(x + dx, bottom + ph * 0.5f, z + side * 0.3f), 0.12f, ph, c);
-                    }
-                    else b.BoxOn(x + 0.12f, bottom, z + side * 0.28f, new Vector3(0.26f, ph, 0.22f), c);
-                }
             }
         w.SolidOn(xm, z, new Vector3(len, 1.75f, 0.95f));
+    }
+
+    /// <summary>
+    /// One item on a shelf board or in a fridge: where it stands (its west end, the board's top, the line the row stands
+    /// on), which way the board faces (±Z), how tall, its colour.
+    /// </summary>
+    public readonly record struct Item(float X, float Bottom, float Z, float Side, float Height, Color Color, ItemShape Shape);
+
+    public enum ItemShape { Box, Bottles, Carton, Drink }
+
+    /// <summary>
+    /// Every item of the shop's shelves and fridges, in rows (a board's side, a fridge shelf) from west to east, drawn from
+    /// <paramref name="rng"/> once so that both versions show the same goods.
+    /// </summary>
+    public static List<List<Item>> Goods(Random rng)
+    {
+        var rows = new List<List<Item>>();
+        foreach (var (xa, xb, z, _) in Shelves)
+            for (int level = 0; level < 3; level++)
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    var row = new List<Item>();
+                    float bottom = 0.15f + level * 0.52f;
+                    for (float x = xa + 0.15f; x < xb - 0.2f; x += 0.32f)
+                    {
+                        var c = Color.Hex(Products[rng.Next(Products.Length)]);
+                        float ph = 0.22f + (float)rng.NextDouble() * 0.15f;
+                        row.Add(new Item(x, bottom, z + side * 0.3f, side, ph, c, rng.Next(3) == 0 ? ItemShape.Bottles : ItemShape.Box));
+                    }
+                    rows.Add(row);
+                }
+        for (int level = 0; level < 3; level++)
+        {
+            var row = new List<Item>();
+            for (float x = 66.6f; x < 73.4f; x += 0.3f)
+                row.Add(new Item(x, 0.35f + level * 0.5f, FridgeZ, -1f, 0.34f, Color.Hex(Drinks[rng.Next(Drinks.Length)]), level == 1 ? ItemShape.Carton : ItemShape.Drink));
+            rows.Add(row);
+        }
+        return rows;
+    }
+
+    /// <summary>The goods as they are: boxes, pairs of bottles or jars, drinks and cartons behind the fridges' open fronts.</summary>
+    public static void NearGoods(WorldBuilder w, List<List<Item>> rows)
+    {
+        var b = w.Batch;
+        foreach (var row in rows)
+            foreach (var it in row)
+                switch (it.Shape)
+                {
+                    case ItemShape.Bottles:
+                        foreach (float dx in new[] { 0.05f, 0.19f }) b.StandingCylinder(new Vector3(it.X + dx, it.Bottom + it.Height * 0.5f, it.Z), 0.12f, it.Height, it.Color);
+                        break;
+                    case ItemShape.Box:
+                        // Boxes stand a little further back than bottles.
+                        b.BoxOn(it.X + 0.12f, it.Bottom, it.Z - it.Side * 0.02f, new Vector3(0.26f, it.Height, 0.22f), it.Color);
+                        break;
+                    case ItemShape.Carton:
+                        b.BoxOn(it.X, it.Bottom, it.Z, new Vector3(0.2f, 0.32f, 0.2f), it.Color);
+                        break;
+                    default:
+                        b.StandingCylinder(new Vector3(it.X, it.Bottom + 0.17f, it.Z), 0.16f, it.Height, it.Color);
+                        break;
+                }
+    }
+
+    /// <summary>
+    /// The goods as the street sees them: each run of three items one block of the middle one's colour, as tall as the run
+    /// on average (about a quarter of the vertices; at that distance an item is a few pixels).
+    /// </summary>
+    public static void FarGoods(WorldBuilder w, List<List<Item>> rows)
+    {
+        var b = w.Batch;
+        foreach (var row in rows)
+            for (int i = 0; i < row.Count; i += 3)
+            {
+                int n = Math.Min(3, row.Count - i);
+                var first = row[i];
+                var last = row[i + n - 1];
+                bool fridge = first.Z == FridgeZ;
+                float x0 = fridge ? first.X - 0.1f : first.X, x1 = fridge ? last.X + 0.1f : last.X + 0.25f;
+                float height = 0f;
+                for (int k = 0; k < n; k++) height += row[i + k].Height;
+                height /= n;
+                b.BoxOn((x0 + x1) * 0.5f, first.Bottom, first.Z, new Vector3(x1 - x0 - 0.02f, height, 0.2f), row[i + n / 2].Color);
+            }
     }
 }
