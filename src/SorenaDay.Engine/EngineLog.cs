@@ -20,6 +20,7 @@ public sealed class EngineLog : IDisposable
     private const int MaxKeptLines = 4096;
     private readonly object _gate = new();
     private readonly Queue<string> _lines = new();
+    private byte[] _encoded = new byte[512];
     private Stream? _file;
     private string? _path;
     private string _name = "";
@@ -99,14 +100,18 @@ public sealed class EngineLog : IDisposable
 
     private void WriteToFile(string line)
     {
-        var bytes = Encoding.UTF8.GetBytes(line + "\n");
+        // Encoded into one buffer kept for the log's life (under the lock): a line costs no copies of its own.
+        int most = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (_encoded.Length < most) _encoded = new byte[Math.Max(most, _encoded.Length * 2)];
+        int length = Encoding.UTF8.GetBytes(line, _encoded);
+        _encoded[length++] = (byte)'\n';
         try
         {
-            if (_path is not null && _fileBytes > 0 && _fileBytes + bytes.Length > MaxFileBytes) Rotate();
+            if (_path is not null && _fileBytes > 0 && _fileBytes + length > MaxFileBytes) Rotate();
             if (_file is null) return;
-            _file.Write(bytes);
+            _file.Write(_encoded, 0, length);
             _file.Flush();
-            _fileBytes += bytes.Length;
+            _fileBytes += length;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
         {
