@@ -60,6 +60,15 @@ public sealed class GameEngine : IDisposable
     /// <summary>Raised after a scene has been built and started.</summary>
     public Action<Scene>? SceneLoaded { get; set; }
 
+    /// <summary>
+    /// Raised when a scene has been torn down, before the next one is built, with the name of the scene that went (no scene
+    /// is current meanwhile). Whatever still points into it (a host's meshes, a static instance) lets go now, so its memory
+    /// can be reclaimed before the next scene is built instead of both being held at once.
+    /// </summary>
+    public event Action<string>? SceneUnloaded;
+
+    internal void RaiseSceneUnloaded(string name) => SceneUnloaded?.Invoke(name);
+
     /// <summary>While a full-screen overlay is up (an ad), the scene does not run and game time stands still.</summary>
     public bool IsBlocked => _modal > 0;
 

@@ -176,5 +176,23 @@ public sealed class Scene
             if (o.Parent is null) o.SetActive(false);
         foreach (var o in Objects) o.Destroyed = true;
         Physics.Clear();
+        // What outlives the scene (the ad manager serves on until the next one starts) then holds only its own object,
+        // not every object of a level through these lists.
+        Objects.Clear();
+        _byTag.Clear();
+        _firstRuns.Clear();
+        Behaviours.Clear();
+        FrameBehaviours.Clear();
+        LateBehaviours.Clear();
+        PhysicsBehaviours.Clear();
+        Colliders.Clear();
+        Bodies.Clear();
+        Canvases.Clear();
+        Animators.Clear();
+        Emitters.Clear();
+        Renderers.Clear();
+        Sprites.Clear();
+        Cameras.Clear();
+        Lights.Clear();
     }
 }

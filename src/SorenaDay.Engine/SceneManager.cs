@@ -72,14 +72,7 @@ public sealed class SceneManager
     public void LoadNow(string name)
     {
         if (!_builders.TryGetValue(name, out var build)) throw new ArgumentException($"no scene named \"{name}\"", nameof(name));
-        var old = Current;
-        if (old is not null)
-        {
-            old.TearDown();
-            _engine.Scheduler.ClearScene(old);
-            _engine.Audio.StopAll();
-            _engine.Ui.ForgetScene();
-        }
+        if (Unload() is { } gone) _engine.RaiseSceneUnloaded(gone);
         var scene = new Scene(_engine, name) { IsBuilding = true };
         Current = scene;
         LoadCount++;
@@ -94,6 +87,21 @@ public sealed class SceneManager
         scene.RunFirstRuns();
         _engine.Log.Write($"scene loaded: {name}");
         _engine.SceneLoaded?.Invoke(scene);
+    }
+
+    // Tears the current scene down and returns its name (null when there is none). Not inlined, and the load never
+    // reads the scene itself, so no frame of the load keeps the old scene reachable while its unloading is announced.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private string? Unload()
+    {
+        var old = Current;
+        if (old is null) return null;
+        old.TearDown();
+        _engine.Scheduler.ClearScene(old);
+        _engine.Audio.StopAll();
+        _engine.Ui.ForgetScene();
+        Current = null;
+        return old.Name;
     }
 
     /// <summary>Runs a behaviour callback; an exception is logged and recorded, never allowed to stop the frame.</summary>

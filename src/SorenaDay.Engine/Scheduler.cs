@@ -110,6 +110,10 @@ public sealed class Scheduler
     {
         var r = _running[i];
         r.Dead = true;
+        // A dead entry waits for the next pass to be removed; it must not keep its behaviour (and with it a scene just
+        // unloaded) alive until then. Every reader looks at Dead first.
+        r.Owner = null!;
+        r.Routine = null!;
         _running[i] = r;
     }
 

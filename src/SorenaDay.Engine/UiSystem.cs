@@ -247,5 +247,6 @@ public sealed class UiSystem
         _captured.Clear();
         _hovered.Clear();
         _nodes.Clear();
+        _canvases.Clear();
     }
 }

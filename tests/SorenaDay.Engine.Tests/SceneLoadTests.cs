@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SorenaDay.Engine.Tests;
 
@@ -71,5 +72,67 @@ public sealed class SceneLoadTests
 
         host.RunFor(3f);
         Assert.Equal(0, menu.Completed); // the old scene's delayed call went with it
+    }
+
+    private sealed class Busy : Behaviour
+    {
+        public IEnumerator<Wait> Forever()
+        {
+            while (true) yield return Wait.For(0.5f);
+        }
+
+        protected internal override void OnFirstRun() => StartSequence(Forever());
+    }
+
+    [Fact]
+    public void A_replaced_scene_is_announced_between_its_teardown_and_the_next_build_and_nothing_of_the_engine_holds_it()
+    {
+        // Its sequences and its canvas were what kept a scene alive while the next one was built.
+        var events = new List<string>();
+        var engine = new GameEngine();
+        engine.Scenes.Register("old", s =>
+        {
+            s.Create("player").AddComponent(new Recorder("old", events));
+            s.Create("busy").AddComponent<Busy>();
+            var canvas = s.Create("canvas");
+            canvas.AddComponent<Canvas>();
+            s.Create("button", canvas).AddComponent(new RectTransform { SizeDelta = new Vector2(200, 80) }).SceneObject.AddComponent<Button>();
+        });
+        engine.Scenes.Register("new", _ => events.Add("build new"));
+        WeakReference? old = null;
+        bool noSceneMeanwhile = false, oldCollected = false;
+        engine.SceneUnloaded += name =>
+        {
+            events.Add("unloaded " + name);
+            noSceneMeanwhile = engine.Scene is null;
+            oldCollected = Collected(old!);
+        };
+        old = PlayAWhile(engine, "old");
+        events.Clear();
+
+        engine.Scenes.LoadNow("new");
+
+        Assert.Equal(["old.Disabled@3", "unloaded old", "build new"], events);
+        Assert.True(noSceneMeanwhile);
+        Assert.True(oldCollected);
+        Assert.Equal("new", engine.Scene!.Name);
+    }
+
+    // Not inlined, so the test's own frame holds no reference to the scene it plays.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference PlayAWhile(GameEngine engine, string scene)
+    {
+        engine.Scenes.LoadNow(scene);
+        new HeadlessHost(engine).Frames(3);
+        return new WeakReference(engine.Scene);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool Collected(WeakReference reference)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return !reference.IsAlive;
     }
 }
