@@ -21,6 +21,8 @@ public static class SorenaGame
         engine.Scenes.Register(MainMenu, scene => Scenes.MainMenuScene.Build(scene));
         engine.Scenes.Register(Gameplay, scene => Scenes.GameplayScene.Build(scene, roster));
         Ui.SaveNotice.Attach(engine);
+        engine.SceneUnloaded -= GameStatics.SceneUnloaded;
+        engine.SceneUnloaded += GameStatics.SceneUnloaded;
     }
 
     /// <summary>Makes the next load of "Gameplay" a test drive (the family car ready on the driveway, no chore); later loads are the game's own.</summary>
@@ -46,6 +48,22 @@ public static class GameStatics
     public static void OnReset(Action reset)
     {
         lock (s_resets) s_resets.Add(reset);
+    }
+
+    private static readonly List<Action> s_unloads = new();
+
+    /// <summary>
+    /// Registers how a static that points at one scene's object lets go of it once that scene is unloaded (an instance
+    /// left there would keep the whole scene in memory until the next one of its kind starts).
+    /// </summary>
+    public static void OnSceneUnloaded(Action forget)
+    {
+        lock (s_unloads) s_unloads.Add(forget);
+    }
+
+    internal static void SceneUnloaded(string scene)
+    {
+        lock (s_unloads) foreach (var forget in s_unloads) forget();
     }
 
     public static void Reset()

@@ -87,6 +87,7 @@ public sealed class Autopilot : IInputSource
         _ads = new AdPilot(engine, _hands);
         _menu = new MenuPilot(_hands);
         _level = new LevelPilot(engine, _hands);
+        engine.SceneUnloaded += _ => _level.Forget();
     }
 
     /// <summary>The levels played so far.</summary>

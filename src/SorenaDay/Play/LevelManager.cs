@@ -19,7 +19,11 @@ public class LevelManager : Behaviour
     /// <summary>The level manager of the running "Gameplay" scene; set by every level start.</summary>
     public static LevelManager? Instance { get; private set; }
 
-    static LevelManager() => GameStatics.OnReset(() => Instance = null);
+    static LevelManager()
+    {
+        GameStatics.OnReset(() => Instance = null);
+        GameStatics.OnSceneUnloaded(() => { if (Instance is { SceneObject.Destroyed: true }) Instance = null; });
+    }
 
     /// <summary>Coins paid for every completed level.</summary>
     public const int Reward = 400;

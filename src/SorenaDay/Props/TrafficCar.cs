@@ -16,7 +16,11 @@ public sealed class TrafficCar : Behaviour
     /// <summary>The traffic car started last.</summary>
     public static TrafficCar? Instance { get; private set; }
 
-    static TrafficCar() => GameStatics.OnReset(() => Instance = null);
+    static TrafficCar()
+    {
+        GameStatics.OnReset(() => Instance = null);
+        GameStatics.OnSceneUnloaded(() => { if (Instance is { SceneObject.Destroyed: true }) Instance = null; });
+    }
 
     /// <summary>The horn object, as found at the last entry.</summary>
     public SceneObject? HornObject;

@@ -1,5 +1,9 @@
+using System.Runtime.CompilerServices;
+using SorenaDay.Ads;
+using SorenaDay.Engine;
 using SorenaDay.Levels;
 using SorenaDay.Play;
+using SorenaDay.Props;
 
 namespace SorenaDay.Tests.Play;
 
@@ -95,5 +99,35 @@ public sealed class LevelManagerTests
         Assert.Equal(left, f.Clock.TimeLeft);
         Assert.Equal(shown, f.CountdownText);
         Assert.False(f.Object("Fail_Penal").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Back_at_the_main_menu_no_static_instance_points_into_the_level_and_the_level_is_let_go_of()
+    {
+        // The level manager and the traffic car stayed set in the menu, and with them every object of the last level.
+        var f = GameplayFixture.Start(0);
+        f.Host.Frames(60);
+        var level = Weakly(f.Engine);
+
+        f.Engine.Scenes.LoadNow(SorenaGame.MainMenu);
+        f.Host.RunFor(3f); // an ad load still in flight holds the level's ad manager until it answers
+
+        Assert.Null(LevelManager.Instance);
+        Assert.Null(TrafficCar.Instance);
+        Assert.Equal(SorenaGame.MainMenu, AdManager.Instance?.SceneObject.Scene.Name);
+        Assert.True(Collected(level));
+    }
+
+    // Not inlined, so the test's own frame holds no reference to the level.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Weakly(GameEngine engine) => new(engine.Scene);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool Collected(WeakReference reference)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return !reference.IsAlive;
     }
 }

@@ -35,6 +35,15 @@ internal sealed class LevelPilot
         _driving.LetGo();
     }
 
+    /// <summary>Lets go of the level that was just unloaded (its scene, goals and plans); the next level starts afresh.</summary>
+    public void Forget()
+    {
+        _scene = null;
+        _target = null;
+        _walking.Reset();
+        _driving.Reset();
+    }
+
     /// <summary>One frame in "Gameplay"; returns the level's result in the frame it ends.</summary>
     public LevelResult? Think(Scene scene)
     {
