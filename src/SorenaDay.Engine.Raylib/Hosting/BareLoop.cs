@@ -30,6 +30,9 @@ internal sealed class BareLoop
         _background = _renderer.LastBackground;
     }
 
+    /// <summary>Lets go of the captured draws (their meshes are about to be unloaded with their scene).</summary>
+    public void Forget() => _draws.Clear();
+
     /// <summary>Draws and presents one bare frame of the captured draws; returns its length in milliseconds.</summary>
     public unsafe double Frame()
     {

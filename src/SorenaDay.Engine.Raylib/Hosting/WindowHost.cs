@@ -113,6 +113,31 @@ public sealed class WindowHost : IDisposable
         Scene? blockScene = null;
         string blockName = "";
         int blockFrames = 0;
+        long unloadTicks = 0;
+        bool settlePending = false;
+
+        // The old scene is gone and the next one not yet built: close its bench block while its meshes are still here,
+        // then let go of everything drawn from it and collect, so the two scenes are never in memory at once.
+        void OnSceneUnloaded(string gone)
+        {
+            long u0 = Stopwatch.GetTimestamp();
+            if (_options.Bench && blockFrames > 0)
+            {
+                stats.SampleMemory(blockName);
+                BareBlock(bareLoop, bare, blockName, blockFrames);
+                blockFrames = 0;
+            }
+            blockScene = null;
+            bareLoop.Forget();
+            scene.ReleaseScene();
+            ui.ForgetScene();
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            NativeHeap.Trim();
+            settlePending = true;
+            unloadTicks += Stopwatch.GetTimestamp() - u0;
+        }
+
+        engine.SceneUnloaded += OnSceneUnloaded;
         try
         {
             while (!Rl.Raylib.WindowShouldClose() && !engine.QuitRequested && !_options.Stop.IsCancellationRequested)
@@ -130,6 +155,13 @@ public sealed class WindowHost : IDisposable
                 if (engine.Input.WasPressed(Key.F11)) Rl.Raylib.ToggleBorderlessWindowed();
                 long t1 = Stopwatch.GetTimestamp();
                 long a1 = GC.GetAllocatedBytesForCurrentThread();
+                if (unloadTicks > 0)
+                {
+                    // The unloading's bench block and collection stay out of this frame and out of the next frame's step.
+                    t0 += unloadTicks;
+                    last += (double)unloadTicks / Stopwatch.Frequency;
+                    unloadTicks = 0;
+                }
 
                 if (blockFrames > 0 && !ReferenceEquals(engine.Scene, blockScene))
                 {
@@ -170,17 +202,13 @@ public sealed class WindowHost : IDisposable
                     log.Write(string.Create(CultureInfo.InvariantCulture,
                         $"window: slow frame {FramesPresented}: {Stopwatch.GetElapsedTime(t0, t4).TotalMilliseconds:0.0} ms (engine frame {Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds:0.0}, 3D {Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds:0.0}, UI {Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds:0.0}, present {Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds:0.0})"));
                 }
-                if (!ReferenceEquals(engine.Scene, _drawnScene))
+                if (settlePending && engine.Scene is not null)
                 {
-                    // A scene was loaded: the last one's meshes, build garbage and freed native memory go now, in the
-                    // load's own hitch, instead of staying resident until they time out.
-                    if (_drawnScene is not null && engine.Scene is { } loaded)
-                    {
-                        scene.ReleaseOtherScenes(loaded);
-                        Settle();
-                        if (_options.Bench) last = clock.Elapsed.TotalSeconds;
-                    }
-                    _drawnScene = engine.Scene;
+                    // A scene was loaded and drawn once: its build garbage and the memory freed since go now, in the
+                    // load's own hitch.
+                    settlePending = false;
+                    Settle();
+                    if (_options.Bench) last = clock.Elapsed.TotalSeconds;
                 }
                 if (FramesPresented == 1)
                 {
@@ -239,6 +267,7 @@ public sealed class WindowHost : IDisposable
         }
         finally
         {
+            engine.SceneUnloaded -= OnSceneUnloaded;
             engine.RemoveInputSource(input);
         }
         return exitCode;
@@ -261,7 +290,6 @@ public sealed class WindowHost : IDisposable
 
     // By names, not objects: a panel held here would keep its whole scene alive after the next load.
     private readonly Dictionary<(string Scene, string? Panel, string? Part), string> _labels = new();
-    private Scene? _drawnScene;
 
     /// <summary>
     /// The scene, the camera's part when it names one (driving), and the panel in front when there is one, so each menu

@@ -113,17 +113,11 @@ internal sealed class MeshCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Lets go of every mesh whose id is not in <paramref name="keep"/> (the scene before a load).</summary>
-    public void KeepOnly(HashSet<int> keep)
+    /// <summary>Lets go of every mesh (the scene that drew them was unloaded).</summary>
+    public void Clear()
     {
-        _stale.Clear();
-        foreach (var id in _meshes.Keys)
-            if (!keep.Contains(id)) _stale.Add(id);
-        foreach (var id in _stale)
-        {
-            _meshes[id].Dispose();
-            _meshes.Remove(id);
-        }
+        foreach (var gpu in _meshes.Values) gpu.Dispose();
+        _meshes.Clear();
     }
 
     /// <summary>Lets go of meshes not drawn for <paramref name="idleFrames"/> frames (scenes that were unloaded).</summary>

@@ -125,19 +125,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Unloads the meshes no renderer of <paramref name="scene"/> uses (those of the scene before a load), instead of
-    /// keeping them until they have gone undrawn for a while.
+    /// Lets go of everything drawn from the scene that was just unloaded: its meshes, its merged static geometry, and any
+    /// reference into it, so nothing of it outlives the load (meshes the next scene shares are uploaded again when drawn).
     /// </summary>
-    public void ReleaseOtherScenes(Scene scene)
+    public void ReleaseScene()
     {
-        var keep = new HashSet<int>();
-        var renderers = scene.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            if (renderers[i].Mesh is { } m) keep.Add(m.Id);
-            if (renderers[i].FarMesh is { } far) keep.Add(far.Id);
-        }
-        _meshes.KeepOnly(keep);
+        _meshes.Clear();
+        _static.Forget();
+        _transparent.Clear();
+        _recorded.Clear();
+        _cut = null;
     }
 
     private void SetLight(Scene scene, Color bg, Camera camera)

@@ -155,6 +155,16 @@ internal sealed class StaticGeometry : IDisposable
         return new ShadowBlob(new Vector3(c.X, floor + 0.012f, c.Z), new Vector2(e.X * spread + 0.06f, e.Z * spread + 0.06f), alpha);
     }
 
+    /// <summary>Lets go of the merged meshes and of the scene they came from; the next <see cref="Update"/> builds afresh.</summary>
+    public void Forget()
+    {
+        Release();
+        _scene = null;
+        _unmerged.Clear();
+        Surfaces.Clear();
+        Blobs.Clear();
+    }
+
     private void Release()
     {
         foreach (var chunk in _chunks) chunk.Mesh.Dispose();

@@ -34,6 +34,9 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>The frontmost image covering a good part of the screen in the last frame (a menu's panel), for the bench's figures.</summary>
     public SceneObject? TopPanel { get; private set; }
 
+    /// <summary>Lets go of the last frame's panel, which belongs to a scene just unloaded.</summary>
+    public void ForgetScene() => TopPanel = null;
+
     public bool UsesBuiltInFont => _regular.IsBuiltIn;
 
     /// <summary>Draws every UI element of the engine's canvases.</summary>
