@@ -217,3 +217,6 @@ public sealed class DragArea : UiElement
 
 /// <summary>One laid-out UI element in drawing order.</summary>
 public readonly record struct UiNode(UiElement Element, Rect ScreenRect, float Scale, int Depth);
+
+/// <summary>Marks a UI node as a screen of its own (a panel with no full-screen image), for tools that report per screen such as the frame bench.</summary>
+public sealed class NamedScreen : Component;

@@ -17,6 +17,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Exit status when no window could be opened.</summary>
     public const int NoDisplayExitCode = 3;
 
+
     /// <summary>Frames longer than this are reported in verbose runs.</summary>
     private const double SlowFrameMs = 50;
 
@@ -36,6 +37,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Frames presented so far.</summary>
     public long FramesPresented { get; private set; }
+
+    /// <summary>Widget groups drawn into the UI layer so far (0 when the layer is off or nothing ever settled).</summary>
+    public long UiLayerDraws => _ui?.LayerDraws ?? 0;
 
     /// <summary>
     /// Tunes the native allocator for the window's driver; call it first thing, before other threads start, so its one
@@ -85,7 +89,7 @@ public sealed class WindowHost : IDisposable
         var loadedBold = boldFont?.Finish(_log);
         if (regular.IsBuiltIn) loadedBold?.Dispose(); // one face for all text, or the built-in font for all
         var bold = (regular.IsBuiltIn ? null : loadedBold) ?? regular;
-        _ui = new UiRenderer(_textures, regular, bold);
+        _ui = new UiRenderer(_textures, regular, bold, Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight()) { CacheEnabled = _options.UiLayer };
         return true;
     }
 
@@ -182,9 +186,11 @@ public sealed class WindowHost : IDisposable
                 scene.Record = _options.Bench;
                 textures.BeginFrame(FramesPresented);
                 Rl.Raylib.BeginDrawing();
-                scene.Draw(engine.Scene, width, height, FramesPresented);
+                ui.Prepare(engine, width, height);
+                if (ui.CoversScreen) scene.DrawNothing();
+                else scene.Draw(engine.Scene, width, height, FramesPresented);
                 long t2 = Stopwatch.GetTimestamp();
-                ui.Draw(engine, height);
+                ui.Draw();
                 long t3 = Stopwatch.GetTimestamp();
                 if (lastFrame && _options.ScreenshotPath is { } path)
                 {
@@ -231,6 +237,7 @@ public sealed class WindowHost : IDisposable
                         last = clock.Elapsed.TotalSeconds;
                     }
                     stats.Add(name, Stopwatch.GetElapsedTime(t0, t4).TotalMilliseconds, stats.Elapsed);
+                    if (ui.CoversScreen) _covered.Add(name);
                     stats.AddCounts(name, scene.DrawCalls, scene.Vertices);
                     _phases.Add(t0, t1, t2, t3, t4);
                     _phases.AddAllocations(a1 - a0, a2 - a1);
@@ -256,7 +263,7 @@ public sealed class WindowHost : IDisposable
                     stats.SampleMemory(blockName);
                     BareBlock(bareLoop, bare, blockName, blockFrames);
                 }
-                Report(stats, bare, scene, startup);
+                Report(stats, bare, scene, ui, startup);
             }
             if (_options.ScreenshotPath is not null && !shotTaken)
             {
@@ -275,6 +282,8 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Frames between two hand-backs of the shader compiler's code pages.</summary>
     private const int CompilerCodeEvery = 300;
+
+    private readonly HashSet<string> _covered = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Once a scene is built and its first frame drawn, nothing big is allocated until the next load: its build garbage
@@ -344,7 +353,7 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private void Report(FrameStats stats, FrameStats bare, SceneRenderer scene, double startup)
+    private void Report(FrameStats stats, FrameStats bare, SceneRenderer scene, UiRenderer ui, double startup)
     {
         var w = _options.Report ?? Console.Out;
         var inv = CultureInfo.InvariantCulture;
@@ -360,6 +369,9 @@ public sealed class WindowHost : IDisposable
             string ratio = b.Median > 0 ? string.Create(inv, $"{game.Median / b.Median:0.00}") : "n/a";
             w.WriteLine(string.Create(inv, $"bench: summary {name}: median {game.Median:0.00} ms, p99 {game.P99:0.00} ms, {game.MedianFps:0} fps, bare {b.Median:0.00} ms, ratio {ratio}, {draws} mesh draws and {vertices} vertices per frame (medians), resident memory {stats.ResidentOf(name):0} MB"));
         }
+        foreach (var name in _covered)
+            w.WriteLine($"bench: under {name} an opaque panel covers the screen, so the 3D scene is not drawn in some or all of its frames, and its bare loop then draws no meshes either");
+        w.WriteLine(string.Create(inv, $"bench: UI layer {(ui.CacheEnabled ? "on" : "off")}: settled widget groups are drawn once into a screen-sized layer and composited; {ui.LayerDraws} group draws into it during the run"));
         w.WriteLine(string.Create(inv, $"bench: {scene.StaticChunks} merged static chunks holding {scene.MergedRenderers} objects, rebuilt {scene.StaticRebuilds} times"));
         w.WriteLine($"bench: {_phases}");
         var (resident, peak) = FrameStats.Memory();

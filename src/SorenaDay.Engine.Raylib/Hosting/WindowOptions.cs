@@ -23,6 +23,12 @@ public sealed class WindowOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>
+    /// Keep the UI's settled widgets in a layer drawn once and composited (on by default); off draws every widget every
+    /// frame, as a yardstick for the layer's look and cost.
+    /// </summary>
+    public bool UiLayer { get; init; } = true;
+
     /// <summary>Longest real frame time handed to the engine, so a stall never skips a level's waits.</summary>
     public float MaxFrameTime { get; init; } = 0.1f;
 

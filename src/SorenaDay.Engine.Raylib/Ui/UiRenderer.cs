@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using SorenaDay.Engine.Raylib.Rendering;
 using Rl = Raylib_cs;
@@ -18,7 +19,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly UiShapes _shapes = new();
     private float _height;
 
-    public UiRenderer(TextureCache textures, UiFont regular, UiFont bold)
+    public UiRenderer(TextureCache textures, UiFont regular, UiFont bold, int width, int height)
     {
         _textures = textures;
         _regular = regular;
@@ -26,50 +27,395 @@ internal sealed class UiRenderer : IDisposable
         // Shapes come from a 1x1 white texture without mipmaps: sampled from the mipmapped font atlas, every panel's
         // texel went through trilinear filtering, which costs a software rasteriser dearly on large layers.
         _shapes.Use(textures.White.Id, new Vector2(0.5f, 0.5f));
+        // Made now, while the window opens: a first panel's frame pays for no allocation.
+        _layers.Resize(width, height);
     }
 
     /// <summary>Share of the screen an image must cover to count as a panel for <see cref="TopPanel"/>.</summary>
     private const float PanelShare = 0.3f;
 
+    /// <summary>Frames a group must stay unchanged before it is drawn once into the layer and then only composited.</summary>
+    private const int SettleFrames = 2;
+
     /// <summary>The frontmost image covering a good part of the screen in the last frame (a menu's panel), for the bench's figures.</summary>
     public SceneObject? TopPanel { get; private set; }
 
-    /// <summary>Lets go of the last frame's panel, which belongs to a scene just unloaded.</summary>
-    public void ForgetScene() => TopPanel = null;
+    /// <summary>Lets go of everything of a scene just unloaded: the last frame's panel, its widget groups and the layer's record of them.</summary>
+    public void ForgetScene()
+    {
+        TopPanel = null;
+        _scene = null;
+        _engine = null;
+        _states.Clear();
+        _layers.Forget();
+        Array.Clear(_groups);
+        _groupCount = 0;
+    }
 
     public bool UsesBuiltInFont => _regular.IsBuiltIn;
 
-    /// <summary>Draws every UI element of the engine's canvases.</summary>
-    public void Draw(GameEngine engine, int height)
+    /// <summary>True when the last <see cref="Prepare"/> found an opaque panel over the whole screen: nothing 3D would show.</summary>
+    public bool CoversScreen { get; private set; }
+
+    /// <summary>Keep settled groups in the layer and composite them (off: every widget drawn every frame, as a yardstick).</summary>
+    public bool CacheEnabled { get; set; } = true;
+
+    /// <summary>Groups drawn into the layer since start (each a redraw of a group that had changed or newly settled).</summary>
+    public long LayerDraws { get; private set; }
+
+    private readonly UiLayer _layers = new();
+    private readonly Dictionary<SceneObject, GroupState> _states = new(ReferenceEqualityComparer.Instance);
+    private readonly GroupState _focusState = new();
+    private Group[] _groups = new Group[32];
+    private int _groupCount;
+    private int _first;
+    private Scene? _scene;
+    private GameEngine? _engine;
+
+    /// <summary>
+    /// Lays the UI out for this frame's drawing and sorts it into groups (one per top-level child of a canvas, and the
+    /// focus ring); call it after the engine frame, before the 3D scene is drawn, so <see cref="CoversScreen"/> can spare it.
+    /// </summary>
+    public void Prepare(GameEngine engine, int width, int height)
     {
+        _engine = engine;
         _height = height;
         // Lay out again: behaviours may have shown or moved widgets since the frame's input step.
         engine.Ui.Layout();
         var nodes = engine.Ui.Nodes;
-        if (nodes.Count == 0) return;
+        if (!ReferenceEquals(engine.Scene, _scene))
+        {
+            // Another scene: its widgets are new objects; forget the old ones' states and what the layer held.
+            _scene = engine.Scene;
+            _states.Clear();
+            _layers.Forget();
+            Array.Clear(_groups);
+        }
+        _first = FirstShown(nodes, width, height);
+        CoversScreen = _first > 0 || (nodes.Count > 0 && CoversAll(nodes[0], width, height));
+        BuildGroups(engine, nodes, width, height);
+    }
+
+    /// <summary>Draws every UI element of the engine's canvases laid out by the last <see cref="Prepare"/>.</summary>
+    public void Draw()
+    {
+        var engine = _engine;
+        if (engine is null) return;
+        var nodes = engine.Ui.Nodes;
+        TopPanel = null;
+        if (_groupCount == 0) return;
         // Quads come out in whatever winding the shapes produce.
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
-        TopPanel = null;
-        float screenArea = Rl.Raylib.GetScreenWidth() * (float)height;
-        for (int i = FirstShown(nodes, height); i < nodes.Count; i++)
+        TopPanel = FindTopPanel(nodes);
+        if (!CacheEnabled || !DrawWithLayer(nodes)) DrawDirect(nodes);
+    }
+
+    private sealed class GroupState
+    {
+        public ulong Hash;
+        public int Unchanged;
+        /// <summary>Where the group drew last time, in screen pixels (y down); empty when Width &lt;= 0.</summary>
+        public Rl.Rectangle Ink;
+    }
+
+    private struct Group
+    {
+        public SceneObject? Key;
+        public int Start, End;
+        public ulong Hash;
+        public GroupState State;
+        /// <summary>Where it may draw this frame: its widgets' rectangles grown by a margin, and where it drew last.</summary>
+        public Rl.Rectangle Reach;
+        public bool Settled, InLayer, AfterLayer;
+    }
+
+    private void BuildGroups(GameEngine engine, IReadOnlyList<UiNode> nodes, int width, int height)
+    {
+        _groupCount = 0;
+        for (int i = _first; i < nodes.Count; i++)
         {
             var n = nodes[i];
-            var r = ToScreen(n.ScreenRect);
-            if (r.Width <= 0f || r.Height <= 0f) continue;
-            if (n.Element is UiImage && r.Width * r.Height >= PanelShare * screenArea) TopPanel = n.Element.SceneObject;
-            switch (n.Element)
-            {
-                case UiImage img: DrawImage(img, r, n.Scale); break;
-                case Button b: DrawButton(b, r, n.Scale); break;
-                case UiText t: DrawText(t, r, n.Scale); break;
-                case Slider s: DrawSlider(s, r, n.Scale); break;
-                case RawImage raw: DrawRaw(raw, r); break;
-                case Joystick j: DrawJoystick(j, r); break;
-            }
+            var key = GroupKey(n);
+            if (_groupCount == 0 || !ReferenceEquals(_groups[_groupCount - 1].Key, key)) StartGroup(key, i);
+            ref var g = ref _groups[_groupCount - 1];
+            g.End = i + 1;
+            g.Hash = HashNode(g.Hash, n);
+            if (n.Element is not DragArea) g.Reach = Union(g.Reach, Grow(ToScreen(n.ScreenRect), ReachMargin * n.Scale + 2f));
         }
         if (engine.Ui.Focus is { Visible: true, Focused: { } focused } && engine.Ui.RectOf(focused) is { } at)
+        {
+            StartGroup(null, -1);
+            ref var g = ref _groups[_groupCount - 1];
+            g.State = _focusState;
+            g.Hash = Mix(Mix(Mix(HashRect(0xcbf29ce484222325UL, at), (uint)RuntimeHelpers.GetHashCode(focused)), (uint)width), (uint)height);
+            if (focused is Button b) g.Hash = Mix(g.Hash, Bits(b.CornerRadius));
+            g.Reach = Grow(ToScreen(at), 24f * MathF.Max(1f, MathF.Min(width / 1280f, height / 720f)));
+        }
+        for (int i = 0; i < _groupCount; i++)
+        {
+            ref var g = ref _groups[i];
+            var st = g.State;
+            st.Unchanged = st.Hash == g.Hash ? st.Unchanged + 1 : 0;
+            st.Hash = g.Hash;
+            g.Settled = st.Unchanged >= SettleFrames;
+            if (st.Ink.Width > 0f) g.Reach = Union(g.Reach, st.Ink);
+        }
+    }
+
+    /// <summary>How far a widget may draw outside its rectangle (a button's base, a text's halo), in canvas units.</summary>
+    private const float ReachMargin = 12f;
+
+    private void StartGroup(SceneObject? key, int start)
+    {
+        if (_groupCount == _groups.Length) Array.Resize(ref _groups, _groups.Length * 2);
+        GroupState? state = null;
+        if (key is not null && !_states.TryGetValue(key, out state)) _states[key] = state = new GroupState();
+        _groups[_groupCount++] = new Group { Key = key, Start = start, End = start, Hash = 0xcbf29ce484222325UL, State = state ?? _focusState };
+    }
+
+    /// <summary>The top-level child of its canvas a widget belongs to (the canvas itself for a widget on the canvas).</summary>
+    private static SceneObject GroupKey(in UiNode n)
+    {
+        var o = n.Element.SceneObject;
+        for (int d = n.Depth; d > 1 && o.Parent is { } p; d--) o = p;
+        return o;
+    }
+
+    private SceneObject? FindTopPanel(IReadOnlyList<UiNode> nodes)
+    {
+        float screenArea = Rl.Raylib.GetScreenWidth() * _height;
+        SceneObject? top = null;
+        int topAt = -1;
+        for (int i = _first; i < nodes.Count; i++)
+        {
+            var n = nodes[i];
+            if (n.Element is UiImage && n.ScreenRect.Width * n.ScreenRect.Height >= PanelShare * screenArea)
+            {
+                top = n.Element.SceneObject;
+                topAt = i;
+            }
+        }
+        // A screen without a panel image of its own (the shop over the 3D stage) is named by its marker.
+        for (int i = _groupCount - 1; i >= 0; i--)
+        {
+            ref var g = ref _groups[i];
+            if (g.Key is not null && g.Start > topAt && g.Key.GetComponent<NamedScreen>() is not null) return g.Key;
+        }
+        return top;
+    }
+
+    private void DrawDirect(IReadOnlyList<UiNode> nodes)
+    {
+        for (int i = 0; i < _groupCount; i++) DrawGroup(nodes, ref _groups[i]);
+    }
+
+    /// <summary>Draws one group where drawing goes now, and keeps where it drew.</summary>
+    private void DrawGroup(IReadOnlyList<UiNode> nodes, ref Group g)
+    {
+        _shapes.ResetInk();
+        if (g.Key is null) DrawFocusRing();
+        else for (int i = g.Start; i < g.End; i++) DrawNode(nodes[i]);
+        g.State.Ink = _shapes.InkMaxX >= _shapes.InkMinX
+            ? new Rl.Rectangle(_shapes.InkMinX, _shapes.InkMinY, _shapes.InkMaxX - _shapes.InkMinX, _shapes.InkMaxY - _shapes.InkMinY)
+            : default;
+    }
+
+    /// <summary>
+    /// Settled groups live in the layer (drawn once, in order, over a transparent clear) and are composited in one
+    /// draw; groups that change are drawn straight to the screen before or after the composite, wherever that keeps
+    /// every overlap in order. False when the order cannot be kept this frame (the caller draws everything directly).
+    /// </summary>
+    private bool DrawWithLayer(IReadOnlyList<UiNode> nodes)
+    {
+        int width = Rl.Raylib.GetScreenWidth();
+        bool anySettled = false;
+        for (int i = 0; i < _groupCount; i++) anySettled |= _groups[i].Settled;
+        if (!anySettled) return false;
+        if (!_layers.Resize(width, (int)_height)) return false;
+
+        // What the layer holds that is no longer settled here, or changed, goes; what newly settled comes in. Each can
+        // be done in place when it overlaps nothing else in the layer; otherwise the layer is drawn again whole.
+        bool whole = _layers.Stale;
+        var members = _layers.Members;
+        _layers.ClearList();
+        for (int m = members.Count - 1; m >= 0; m--)
+        {
+            var member = members[m];
+            int at = FindSettled(member.Key, member.Hash);
+            if (at >= 0)
+            {
+                _groups[at].InLayer = true;
+                continue;
+            }
+            members.RemoveAt(m);
+            if (!whole && !_layers.OverlapsMember(member.Ink, -1)) _layers.ToClear(member.Ink);
+            else whole = true;
+        }
+        for (int i = 0; i < _groupCount && !whole; i++)
+        {
+            ref var g = ref _groups[i];
+            if (g.Settled && !g.InLayer && _layers.OverlapsMember(g.Reach, -1)) whole = true;
+        }
+
+        if (whole)
+        {
+            _layers.Begin(clearAll: true);
+            members.Clear();
+            for (int i = 0; i < _groupCount; i++)
+            {
+                ref var g = ref _groups[i];
+                g.InLayer = g.Settled;
+                if (g.Settled) AddToLayer(nodes, ref g);
+            }
+            _layers.End();
+        }
+        else if (_layers.HasWork(AnyToAdd()))
+        {
+            _layers.Begin(clearAll: false);
+            for (int i = 0; i < _groupCount; i++)
+            {
+                ref var g = ref _groups[i];
+                if (!g.Settled || g.InLayer) continue;
+                g.InLayer = true;
+                AddToLayer(nodes, ref g);
+            }
+            _layers.End();
+        }
+
+        // Groups drawn directly must keep their place against the layer's groups they overlap.
+        for (int i = 0; i < _groupCount; i++)
+        {
+            ref var g = ref _groups[i];
+            if (g.InLayer) continue;
+            if (!OverlapsLayerGroup(g.Reach, 0, i)) g.AfterLayer = false;
+            else if (!OverlapsLayerGroup(g.Reach, i + 1, _groupCount)) g.AfterLayer = true;
+            else return false;
+        }
+        for (int i = 0; i < _groupCount; i++)
+        {
+            if (_groups[i].InLayer || !_groups[i].AfterLayer) continue;
+            for (int j = i + 1; j < _groupCount; j++)
+                if (!_groups[j].InLayer && !_groups[j].AfterLayer && Overlaps(_groups[i].Reach, _groups[j].Reach)) return false;
+        }
+
+        for (int i = 0; i < _groupCount; i++)
+            if (!_groups[i].InLayer && !_groups[i].AfterLayer) DrawGroup(nodes, ref _groups[i]);
+        _layers.Composite();
+        for (int i = 0; i < _groupCount; i++)
+            if (!_groups[i].InLayer && _groups[i].AfterLayer) DrawGroup(nodes, ref _groups[i]);
+        return true;
+    }
+
+    private bool AnyToAdd()
+    {
+        for (int i = 0; i < _groupCount; i++)
+            if (_groups[i].Settled && !_groups[i].InLayer) return true;
+        return false;
+    }
+
+    private void AddToLayer(IReadOnlyList<UiNode> nodes, ref Group g)
+    {
+        DrawGroup(nodes, ref g);
+        _layers.Members.Add(new UiLayer.Member(g.Key, g.Hash, g.State.Ink));
+        _layers.Drew(g.State.Ink);
+        LayerDraws++;
+    }
+
+    private int FindSettled(SceneObject? key, ulong hash)
+    {
+        for (int i = 0; i < _groupCount; i++)
+            if (ReferenceEquals(_groups[i].Key, key)) return _groups[i].Settled && _groups[i].Hash == hash ? i : -1;
+        return -1;
+    }
+
+    private bool OverlapsLayerGroup(Rl.Rectangle r, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+            if (_groups[i].InLayer && Overlaps(r, _groups[i].State.Ink)) return true;
+        return false;
+    }
+
+    private void DrawNode(in UiNode n)
+    {
+        var r = ToScreen(n.ScreenRect);
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        switch (n.Element)
+        {
+            case UiImage img: DrawImage(img, r, n.Scale); break;
+            case Button b: DrawButton(b, r, n.Scale); break;
+            case UiText t: DrawText(t, r, n.Scale); break;
+            case Slider s: DrawSlider(s, r, n.Scale); break;
+            case RawImage raw: DrawRaw(raw, r); break;
+            case Joystick j: DrawJoystick(j, r); break;
+        }
+    }
+
+    private void DrawFocusRing()
+    {
+        var engine = _engine!;
+        if (engine.Ui.Focus is { Visible: true, Focused: { } focused } && engine.Ui.RectOf(focused) is { } at)
             DrawFocus(focused, ToScreen(at), engine.Screen.Size);
+    }
+
+    internal static bool Overlaps(Rl.Rectangle a, Rl.Rectangle b) =>
+        a.Width > 0f && b.Width > 0f && a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static Rl.Rectangle Grow(Rl.Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
+
+    private static Rl.Rectangle Union(Rl.Rectangle a, Rl.Rectangle b)
+    {
+        if (a.Width <= 0f) return b;
+        if (b.Width <= 0f) return a;
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        return new Rl.Rectangle(x0, y0, MathF.Max(a.X + a.Width, b.X + b.Width) - x0, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y0);
+    }
+
+    private static ulong Mix(ulong h, uint v) => (h ^ v) * 0x100000001b3UL;
+
+    private static uint Bits(float f) => BitConverter.SingleToUInt32Bits(f);
+
+    private static ulong HashColor(ulong h, Color c) => Mix(Mix(Mix(Mix(h, Bits(c.R)), Bits(c.G)), Bits(c.B)), Bits(c.A));
+
+    private static ulong HashRect(ulong h, Rect r) => Mix(Mix(Mix(Mix(h, Bits(r.X)), Bits(r.Y)), Bits(r.Width)), Bits(r.Height));
+
+    private static ulong HashTexture(ulong h, Texture2D? t) => t is null ? Mix(h, 0) : Mix(Mix(h, (uint)t.Id), (uint)t.Version);
+
+    /// <summary>Everything the drawing of a widget reads, folded into the group's hash: equal hashes draw equal pixels.</summary>
+    private static ulong HashNode(ulong h, in UiNode n)
+    {
+        h = Mix(h, (uint)RuntimeHelpers.GetHashCode(n.Element));
+        h = Mix(HashRect(h, n.ScreenRect), Bits(n.Scale));
+        switch (n.Element)
+        {
+            case UiImage img:
+                h = HashTexture(HashColor(h, img.Color), img.Texture);
+                h = Mix(h, Bits(img.CornerRadius));
+                h = img.Outline is { } o ? HashColor(Mix(h, 1), o) : Mix(h, 0);
+                break;
+            case Button b:
+                h = HashTexture(HashColor(h, b.CurrentColor), b.Icon);
+                h = Mix(Mix(Mix(h, Bits(b.CornerRadius)), b.Interactable ? 1u : 0u), b.IsPressed ? 1u : 0u);
+                break;
+            case UiText t:
+                h = Mix(Mix(h, (uint)(t.Text ?? "").GetHashCode()), (uint)(t.Text?.Length ?? 0));
+                h = HashColor(Mix(h, Bits(t.FontSize)), t.Color);
+                h = Mix(h, (uint)t.Align | (t.Wrap ? 0x100u : 0u) | (t.Shadow ? 0x200u : 0u));
+                if (t.SceneObject.Parent?.GetComponent<Button>() is { } label)
+                    h = Mix(h, 0x400u | (label.Interactable ? 1u : 0u) | (label.IsPressed ? 2u : 0u));
+                break;
+            case Slider s:
+                h = HashColor(HashColor(HashColor(Mix(h, Bits(s.Normalized)), s.TrackColor), s.FillColor), s.HandleColor);
+                h = Mix(h, s.Interactable ? 1u : 0u);
+                break;
+            case RawImage raw:
+                h = HashTexture(HashColor(h, raw.Color), raw.Texture);
+                break;
+            case Joystick j:
+                h = Mix(Mix(Mix(h, Bits(j.Value.X)), Bits(j.Value.Y)), j.IsHeld ? 1u : 0u);
+                break;
+        }
+        return h;
     }
 
     /// <summary>The keyboard focus: a bold white ring edged in dark just outside the button, readable on any colour.</summary>
@@ -90,18 +436,19 @@ internal sealed class UiRenderer : IDisposable
     /// The node from which drawing starts: the last opaque, square-cornered, untextured panel that covers the whole
     /// screen hides everything drawn before it.
     /// </summary>
-    private static int FirstShown(IReadOnlyList<UiNode> nodes, int height)
+    private static int FirstShown(IReadOnlyList<UiNode> nodes, int width, int height)
     {
-        float width = Rl.Raylib.GetScreenWidth();
         for (int i = nodes.Count - 1; i > 0; i--)
-        {
-            var n = nodes[i];
-            if (n.Element is not UiImage { Texture: null } img || img.Color.A < 0.999f) continue;
-            var r = n.ScreenRect;
-            float inset = img.CornerRadius * n.Scale; // round corners leave the screen's corners uncovered unless they lie off-screen
-            if (r.X <= -inset && r.Y <= -inset && r.X + r.Width >= width + inset && r.Y + r.Height >= height + inset) return i;
-        }
+            if (CoversAll(nodes[i], width, height)) return i;
         return 0;
+    }
+
+    private static bool CoversAll(in UiNode n, int width, int height)
+    {
+        if (n.Element is not UiImage { Texture: null } img || img.Color.A < 0.999f) return false;
+        var r = n.ScreenRect;
+        float inset = img.CornerRadius * n.Scale; // round corners leave the screen's corners uncovered unless they lie off-screen
+        return r.X <= -inset && r.Y <= -inset && r.X + r.Width >= width + inset && r.Y + r.Height >= height + inset;
     }
 
     private Rl.Rectangle ToScreen(Rect r) => new(r.X, _height - r.Y - r.Height, r.Width, r.Height);
@@ -111,7 +458,7 @@ internal sealed class UiRenderer : IDisposable
         if (img.Texture is { } tex)
         {
             var t = _textures.Get(tex);
-            Rl.Raylib.DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, t.Height), r, Vector2.Zero, 0f, img.Color.ToRl());
+            Blit(t, new Rl.Rectangle(0, 0, t.Width, t.Height), r, img.Color.ToRl());
         }
         else if (img.Color.A > 0.002f)
         {
@@ -160,7 +507,7 @@ internal sealed class UiRenderer : IDisposable
             float w = t.Width * fit, h = t.Height * fit;
             var dst = new Rl.Rectangle(faceRect.X + (faceRect.Width - w) * 0.5f, faceRect.Y + (faceRect.Height - h) * 0.5f, w, h);
             var tint = b.Interactable ? Rl.Color.White : new Rl.Color(255, 255, 255, 140);
-            Rl.Raylib.DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, t.Height), dst, Vector2.Zero, 0f, tint);
+            Blit(t, new Rl.Rectangle(0, 0, t.Width, t.Height), dst, tint);
         }
     }
 
@@ -194,7 +541,7 @@ internal sealed class UiRenderer : IDisposable
         if (raw.Texture is { } tex)
         {
             var t = _textures.Get(tex);
-            Rl.Raylib.DrawTexturePro(t, new Rl.Rectangle(0, 0, t.Width, t.Height), r, Vector2.Zero, 0f, raw.Color.ToRl());
+            Blit(t, new Rl.Rectangle(0, 0, t.Width, t.Height), r, raw.Color.ToRl());
         }
         else if (raw.Color.A > 0.002f) _shapes.FillRect(r, raw.Color.ToRl());
     }
@@ -272,7 +619,7 @@ internal sealed class UiRenderer : IDisposable
     };
 
     /// <summary>The baked outline and shadow of a line's glyphs, each cell placed round where its glyph is drawn.</summary>
-    private static unsafe void DrawHaloRun(string text, TextLine line, UiFont font, float k, float x, float y, Rl.Color color)
+    private unsafe void DrawHaloRun(string text, TextLine line, UiFont font, float k, float x, float y, Rl.Color color)
     {
         var f = font.Font;
         var recs = font.HaloRecs!;
@@ -297,12 +644,12 @@ internal sealed class UiRenderer : IDisposable
             float shiftX = box.X - f.GlyphPadding - MathF.Floor(box.X - f.GlyphPadding);
             float shiftY = box.Y - f.GlyphPadding - MathF.Floor(box.Y - f.GlyphPadding);
             var dst = new Rl.Rectangle(x + (glyph.OffsetX - grow - shiftX) * k, y + (glyph.OffsetY - grow - shiftY) * k, src.Width * UiFont.HaloTexel * k, src.Height * UiFont.HaloTexel * k);
-            Rl.Raylib.DrawTexturePro(font.Halo, src, dst, Vector2.Zero, 0f, color);
+            Blit(font.Halo, src, dst, color);
             x += advance;
         }
     }
 
-    private static unsafe void DrawRun(string text, TextLine line, UiFont font, float k, float x, float y, Rl.Color color)
+    private unsafe void DrawRun(string text, TextLine line, UiFont font, float k, float x, float y, Rl.Color color)
     {
         var f = font.Font;
         float pad = f.GlyphPadding;
@@ -323,13 +670,22 @@ internal sealed class UiRenderer : IDisposable
             var glyph = f.Glyphs[index];
             var src = new Rl.Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
             var dst = new Rl.Rectangle(x + (glyph.OffsetX - pad) * k, y + (glyph.OffsetY - pad) * k, src.Width * k, src.Height * k);
-            Rl.Raylib.DrawTexturePro(f.Texture, src, dst, Vector2.Zero, 0f, color);
+            Blit(f.Texture, src, dst, color);
             x += advance;
         }
     }
 
+    /// <summary>A texture region drawn into a rectangle, counted in the ink of what is being drawn.</summary>
+    private void Blit(Rl.Texture2D texture, Rl.Rectangle src, Rl.Rectangle dst, Rl.Color tint)
+    {
+        Rl.Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0f, tint);
+        _shapes.Include(dst.X, dst.Y);
+        _shapes.Include(dst.X + dst.Width, dst.Y + dst.Height);
+    }
+
     public void Dispose()
     {
+        _layers.Dispose();
         _regular.Dispose();
         if (!ReferenceEquals(_bold, _regular)) _bold.Dispose();
     }

@@ -31,6 +31,24 @@ internal sealed class UiShapes
     {
         Rl.Rlgl.TexCoord2f(_uv.X, _uv.Y);
         Rl.Rlgl.Vertex2f(x, y);
+        Include(x, y);
+    }
+
+    /// <summary>Where anything was drawn since the last <see cref="ResetInk"/>, in screen pixels (empty when max &lt; min).</summary>
+    public float InkMinX = float.PositiveInfinity, InkMinY = float.PositiveInfinity, InkMaxX = float.NegativeInfinity, InkMaxY = float.NegativeInfinity;
+
+    public void ResetInk()
+    {
+        InkMinX = InkMinY = float.PositiveInfinity;
+        InkMaxX = InkMaxY = float.NegativeInfinity;
+    }
+
+    public void Include(float x, float y)
+    {
+        if (x < InkMinX) InkMinX = x;
+        if (x > InkMaxX) InkMaxX = x;
+        if (y < InkMinY) InkMinY = y;
+        if (y > InkMaxY) InkMaxY = y;
     }
 
     private void Quad(float x0, float y0, float x1, float y1, float x2, float y2, float x3, float y3)

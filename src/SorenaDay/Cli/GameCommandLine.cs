@@ -22,10 +22,12 @@ public sealed class GameCommandLine
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Copy the log to standard error" };
     private readonly Option<int?> _level = new("--level") { Description = $"Start level slot N (0 to {LevelRoster.LastSlot}) directly", HelpName = "N" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the built-in autopilot play while you watch" };
+    private readonly Option<bool> _tour = new("--tour") { Description = "Show every panel of the menu and of a level in turn, each for a few seconds, then exit (with --bench: figures per panel)" };
     private readonly Option<bool> _headless = new("--headless") { Description = "Run the game with no window (fixed time step, no sound)" };
     private readonly Option<int?> _frames = new("--frames") { Description = "Exit after N frames", HelpName = "N" };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "With --frames: save the last frame as a PNG file, then exit", HelpName = "FILE" };
     private readonly Option<bool> _bench = new("--bench") { Description = $"Print frame-time figures per scene (runs {DefaultBenchFrames} frames unless --frames says otherwise)" };
+    private readonly Option<bool> _noUiLayer = new("--no-ui-layer") { Description = "Draw every widget every frame instead of keeping settled ones in a layer (a yardstick for --bench and screenshots)" };
     private readonly Option<bool> _demo = new("--demo") { Description = "Open the demonstration room instead of the game" };
     private readonly Option<bool> _testDrive = new("--test-drive") { Description = "Start in the family car on the driveway, ready to drive the street (no chore, no clock)" };
     private readonly Option<bool> _showAds = new("--show-ads") { Description = "Show the game's ad formats one after another" };
@@ -53,7 +55,7 @@ public sealed class GameCommandLine
 
         Root = new RootCommand("Sorena's Day: a mother's day of household chores in ten short levels.")
         {
-            _dataDir, _resetProgress, _size, _fullscreen, _mute, _verbose, _level, _autoplay, _headless, _frames, _screenshot, _bench, _demo, _testDrive, _showAds,
+            _dataDir, _resetProgress, _size, _fullscreen, _mute, _verbose, _level, _autoplay, _tour, _headless, _frames, _screenshot, _bench, _noUiLayer, _demo, _testDrive, _showAds,
         };
         Root.Validators.Add(r =>
         {
@@ -68,6 +70,8 @@ public sealed class GameCommandLine
                 r.AddError("--demo and --level cannot be combined: the demonstration room has no levels");
             if (r.GetValue(_testDrive) && (r.GetValue(_demo) || r.GetValue(_level) is not null))
                 r.AddError("--test-drive cannot be combined with --demo or --level: a test drive has no level");
+            if (r.GetValue(_tour) && (r.GetValue(_autoplay) || r.GetValue(_demo) || r.GetValue(_testDrive) || r.GetValue(_level) is not null))
+                r.AddError("--tour starts from the main menu with a pilot of its own: it cannot be combined with --autoplay, --demo, --test-drive or --level");
             if (r.GetValue(_testDrive) && r.GetValue(_autoplay))
                 r.AddError("--test-drive cannot be combined with --autoplay: a test drive has no chore to play; you drive");
         });
@@ -89,6 +93,7 @@ public sealed class GameCommandLine
     public LaunchOptions Read(ParseResult r)
     {
         bool bench = r.GetValue(_bench);
+        bool tour = r.GetValue(_tour);
         return new LaunchOptions
         {
             DataDir = r.GetValue(_dataDir),
@@ -99,10 +104,13 @@ public sealed class GameCommandLine
             Verbose = r.GetValue(_verbose),
             Level = r.GetValue(_level),
             Autoplay = r.GetValue(_autoplay),
+            Tour = tour,
             Headless = r.GetValue(_headless),
-            Frames = r.GetValue(_frames) ?? (bench ? DefaultBenchFrames : null),
+            // A tour ends the run itself once every panel was shown.
+            Frames = r.GetValue(_frames) ?? (bench && !tour ? DefaultBenchFrames : null),
             Screenshot = r.GetValue(_screenshot),
             Bench = bench,
+            UiLayer = !r.GetValue(_noUiLayer),
             Demo = r.GetValue(_demo),
             TestDrive = r.GetValue(_testDrive),
             ShowAds = r.GetValue(_showAds),

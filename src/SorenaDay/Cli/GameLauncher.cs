@@ -171,6 +171,7 @@ public static class GameLauncher
         SorenaGame.Install(engine, settings, options.LevelOverrides);
         if (options.Demo) engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         if (options.Autoplay) Autoplay.Attach(engine);
+        if (options.Tour) Autoplay.Attach(engine, new AutoplayOptions { Tour = true });
         StartFirstScene(engine, options);
         if (options.ShowAds) AdShowcase.Start(engine);
         return engine;
@@ -220,6 +221,7 @@ public static class GameLauncher
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
             Bench = options.Bench,
+            UiLayer = options.UiLayer,
             FontPath = Path.Combine(fonts, "DejaVuSans.ttf"),
             BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf"),
             Verbose = options.Verbose,

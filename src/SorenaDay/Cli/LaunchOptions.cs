@@ -41,6 +41,9 @@ public sealed record LaunchOptions
     public int? Level { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>Show every panel of the menu and of a level in turn, for the frame bench, then exit.</summary>
+    public bool Tour { get; init; }
     public bool Headless { get; init; }
 
     /// <summary>Frames to run before exiting.</summary>
@@ -50,6 +53,9 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
 
     public bool Bench { get; init; }
+
+    /// <summary>Keep the UI's settled widgets in a layer drawn once (false: every widget drawn every frame).</summary>
+    public bool UiLayer { get; init; } = true;
     public bool Demo { get; init; }
 
     /// <summary>Start on the street in the family car, ready to drive, with no chore.</summary>

@@ -50,6 +50,15 @@ public sealed record AutoplayOptions
 
     /// <summary>Real seconds the last panel stays on screen before the run ends, so a watcher sees how it went.</summary>
     public double LingerSeconds { get; init; } = 5.0;
+
+    /// <summary>
+    /// Instead of the day: show every panel of the menu and of a level for <see cref="TourHoldFrames"/> frames each (see
+    /// <see cref="PanelTour"/>), then end the run. Starts in the main menu.
+    /// </summary>
+    public bool Tour { get; init; }
+
+    /// <summary>Frames each screen of the tour stays up.</summary>
+    public int TourHoldFrames { get; init; } = PanelTour.DefaultHold;
 }
 
 /// <summary>How one level ended under the autopilot.</summary>
@@ -73,6 +82,7 @@ public sealed class Autopilot : IInputSource
     private readonly AdPilot _ads;
     private readonly MenuPilot _menu;
     private readonly LevelPilot _level;
+    private readonly PanelTour? _tour;
     private readonly List<LevelResult> _results = new();
     private bool? _playingDay;
     private bool _dayDone;
@@ -88,6 +98,11 @@ public sealed class Autopilot : IInputSource
         _menu = new MenuPilot(_hands);
         _level = new LevelPilot(engine, _hands);
         engine.SceneUnloaded += _ => _level.Forget();
+        if (options.Tour)
+        {
+            var tour = _tour = new PanelTour(engine, _hands, options.TourHoldFrames);
+            engine.SceneUnloaded += _ => tour.Forget();
+        }
     }
 
     /// <summary>The levels played so far.</summary>
@@ -135,6 +150,11 @@ public sealed class Autopilot : IInputSource
             _ads.Think();
             return;
         }
+        if (_tour is not null)
+        {
+            Tour(scene, _tour);
+            return;
+        }
         if (scene.Name == SorenaGame.MainMenu)
         {
             _level.LetGo();
@@ -149,6 +169,35 @@ public sealed class Autopilot : IInputSource
             return;
         }
         if (_level.Think(scene) is { } result) EndLevel(scene, result);
+    }
+
+    private void Tour(Scene scene, PanelTour tour)
+    {
+        if (scene.Name == SorenaGame.MainMenu)
+        {
+            _level.LetGo();
+            tour.ThinkMenu(scene);
+            if (tour.Done && Summary is null)
+            {
+                Summary = "tour: every panel shown";
+                _options.Report?.WriteLine(Summary);
+                _engine.Log.Write(Summary);
+                _engine.Quit();
+            }
+            return;
+        }
+        if (scene.Name != SorenaGame.Gameplay)
+        {
+            _level.LetGo();
+            return;
+        }
+        // The tour's time-out is no failure of the pilot's: its results are reported, not counted.
+        if (_level.Think(scene) is { } result)
+        {
+            _options.Report?.WriteLine(result.ToString());
+            _engine.Log.Write(result.ToString());
+        }
+        if (tour.ThinkLevel(scene)) _level.LetGo();
     }
 
     private void EndLevel(Scene scene, LevelResult result)

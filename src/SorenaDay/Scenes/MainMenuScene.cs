@@ -94,6 +94,7 @@ public static class MainMenuScene
     {
         var panel = UiKit.Node(canvas, "CarSelectionPanel", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         panel.AddComponent(new AudioSource { Clip = GameSounds.Click });
+        panel.AddComponent<NamedScreen>();
         var shop = new CharacterShop
         {
             RotatingCamera = stage.RotatingCamera,

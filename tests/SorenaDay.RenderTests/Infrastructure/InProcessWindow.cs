@@ -14,8 +14,10 @@ internal static class InProcessWindow
     /// <paramref name="frames"/> frames and saves the last one to <paramref name="screenshot"/>; <paramref name="after"/>
     /// looks at the engine before it goes. A failure on the window's thread fails the test.
     /// </summary>
-    public static void Run(VirtualDisplay display, Func<GameEngine> start, int frames, string screenshot, Action<GameEngine>? after = null)
+    /// <returns>Widget groups the window drew into its UI layer (none with <paramref name="uiLayer"/> off).</returns>
+    public static long Run(VirtualDisplay display, Func<GameEngine> start, int frames, string screenshot, Action<GameEngine>? after = null, bool uiLayer = true)
     {
+        long layerDraws = 0;
         Exception? failure = null;
         var thread = new Thread(() =>
         {
@@ -31,9 +33,11 @@ internal static class InProcessWindow
                     ScreenshotPath = screenshot,
                     FontPath = Path.Combine(fonts, "DejaVuSans.ttf"),
                     BoldFontPath = Path.Combine(fonts, "DejaVuSans-Bold.ttf"),
+                    UiLayer = uiLayer,
                 }, engine.Log);
                 if (!host.Open(out var problem)) throw new InvalidOperationException(problem);
                 host.Run(engine);
+                layerDraws = host.UiLayerDraws;
                 after?.Invoke(engine);
             }
             catch (Exception e)
@@ -48,5 +52,6 @@ internal static class InProcessWindow
         thread.Start();
         thread.Join();
         Assert.Null(failure);
+        return layerDraws;
     }
 }

@@ -71,6 +71,15 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that each open the game's window; skipped, with the reason, where no display can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (Tools.WindowSkipReason() is { } reason) Skip = reason;
+    }
+}
+
 /// <summary>A test that clicks into the game's window with xdotool.</summary>
 public sealed class InputFactAttribute : FactAttribute
 {

@@ -1,0 +1,143 @@
+using System.Numerics;
+using SorenaDay.Engine;
+using SorenaDay.RenderTests.Infrastructure;
+using SorenaDay.Ui;
+
+namespace SorenaDay.RenderTests;
+
+/// <summary>
+/// The UI layer (settled widgets drawn once and composited) must show the very pixels that drawing every widget every
+/// frame shows: the same scene is drawn both ways in the real window and the pictures compared.
+/// </summary>
+[Collection(WindowList.Name)]
+public sealed class UiLayerTests(VirtualDisplay display)
+{
+    private const string SceneName = "Layer_Test";
+
+    public enum Change
+    {
+        /// <summary>Nothing moves: the last frames come from the layer alone.</summary>
+        None,
+
+        /// <summary>A card's text changes a few frames before the picture: the layer is drawn again in place.</summary>
+        TextLate,
+
+        /// <summary>A badge over the dimmed panel moves every frame: drawn straight over the composite.</summary>
+        MovingOnTop,
+
+        /// <summary>A badge moves under the dimmer, between two settled layers: the frame is drawn without the layer.</summary>
+        MovingUnder,
+
+        /// <summary>A whole panel shows late, over the settled ones.</summary>
+        PanelLate,
+    }
+
+    [WindowTheory]
+    [InlineData(Change.None)]
+    [InlineData(Change.TextLate)]
+    [InlineData(Change.MovingOnTop)]
+    [InlineData(Change.MovingUnder)]
+    [InlineData(Change.PanelLate)]
+    public void The_layer_shows_what_drawing_every_widget_shows(Change change)
+    {
+        using var data = new TempFolder();
+        var withLayer = data.File("layer.png");
+        var direct = data.File("direct.png");
+        const int frames = 40;
+        long layerDraws = InProcessWindow.Run(display, () => Start(change), frames, withLayer);
+        long directDraws = InProcessWindow.Run(display, () => Start(change), frames, direct, uiLayer: false);
+
+        Assert.Equal(0, directDraws);
+        Assert.True(layerDraws > 0, "nothing was ever drawn into the layer: every frame drew every widget");
+        var a = Png.Read(withLayer);
+        var b = Png.Read(direct);
+        Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
+        // The layer keeps colour premultiplied in 8 bits: a translucent pixel may round one step apart, never more.
+        int worst = 0, worstAt = 0, differing = 0;
+        for (int i = 0; i < a.Rgba.Length; i++)
+        {
+            int d = Math.Abs(a.Rgba[i] - b.Rgba[i]);
+            if (d > 0) differing++;
+            if (d > worst)
+            {
+                worst = d;
+                worstAt = i / 4;
+            }
+        }
+        Assert.True(worst <= 2, $"{change}: pixel ({worstAt % a.Width}, {worstAt / a.Width}) is {worst} steps off in a channel; {differing} channel values differ");
+    }
+
+    private static GameEngine Start(Change change)
+    {
+        var engine = new GameEngine(new EngineOptions { Store = new MemoryPreferenceStore() });
+        engine.Scenes.Register(SceneName, scene => Build(scene, change));
+        engine.Scenes.LoadNow(SceneName);
+        return engine;
+    }
+
+    private static void Build(Scene scene, Change change)
+    {
+        // A picture under everything, so a composite that blends wrongly or lands flipped shows.
+        var back = UiKit.Canvas(scene, "Backdrop");
+        var gradient = new Texture2D(64, 36, "gradient");
+        for (int y = 0; y < gradient.Height; y++)
+            for (int x = 0; x < gradient.Width; x++)
+                gradient.SetPixel(x, y, new Color(x / 63f, y / 35f, (x + y) % 7 / 6f));
+        gradient.MarkChanged();
+        var picture = UiKit.Node(back, "Picture", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        picture.AddComponent(new RawImage { Texture = gradient });
+        var under = UiKit.Panel(back, "Under Badge", Anchor.Center, new Vector2(-300, 0), new Vector2(140, 90), Color.Hex("#40c0ffcc"), 20f);
+
+        var panels = UiKit.Canvas(scene, "Panels", 1);
+        var dim = UiKit.Fullscreen(panels, "Dim", Color.Hex("#1a102899"));
+        var card = UiKit.Panel(dim, "Card", Anchor.Center, Vector2.Zero, new Vector2(620, 420), Color.Hex("#fff7eef5"), 34f);
+        card.GetComponent<UiImage>()!.Outline = Color.Hex("#ffd9a8");
+        UiKit.Text(card, "Title", "Settled widgets", Anchor.Top, new Vector2(0, -30), new Vector2(560, 64), 48f, Color.Hex("#3a2a40"));
+        var body = UiKit.Text(card, "Body", "Drawn once, shown every frame.", Anchor.Center, new Vector2(0, 30), new Vector2(560, 50), 28f, Color.Hex("#6d5a73"));
+        UiKit.Button(card, "Yes", "Yes", Anchor.Bottom, new Vector2(-130, 36), new Vector2(210, 80), null, Color.Hex("#e8615a"), 38f);
+        UiKit.Button(card, "No", "No", Anchor.Bottom, new Vector2(130, 36), new Vector2(210, 80), null, Color.Hex("#5cbf5f"), 38f);
+        UiKit.Slider(card, "Volume", Anchor.Center, new Vector2(0, -40), new Vector2(340, 34), 0.6f);
+        var title = UiKit.Text(panels, "Over Title", "Over the 3D view", Anchor.Top, new Vector2(0, -40), new Vector2(900, 84), 56f, Color.White, shadow: true);
+        _ = title;
+
+        var top = UiKit.Canvas(scene, "Top", 2);
+        var badge = UiKit.Panel(top, "Top Badge", Anchor.TopLeft, new Vector2(40, -200), new Vector2(160, 100), Color.Hex("#ff9f43d0"), 24f);
+        UiKit.Text(badge, "Top Badge Text", "12", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 40f, Color.White, shadow: true);
+        var late = UiKit.Panel(top, "Late Panel", Anchor.Right, new Vector2(-60, 0), new Vector2(200, 300), Color.Hex("#2d2240e8"), 22f);
+        UiKit.Text(late, "Late Text", "Late", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 36f, Color.Hex("#ffd166"));
+        late.SetActive(change != Change.PanelLate);
+
+        back.AddComponent(new Changer
+        {
+            Change = change,
+            Body = body,
+            Moving = (change == Change.MovingUnder ? under : badge).GetComponent<RectTransform>()!,
+            Late = late,
+        });
+    }
+
+    private sealed class Changer : Behaviour
+    {
+        public Change Change;
+        public UiText Body = null!;
+        public RectTransform Moving = null!;
+        public SceneObject Late = null!;
+
+        protected override void OnFrame()
+        {
+            long frame = Engine.Time.FrameCount;
+            switch (Change)
+            {
+                case Change.TextLate when frame == 30:
+                    Body.Text = "Drawn again where it changed.";
+                    break;
+                case Change.MovingOnTop or Change.MovingUnder:
+                    Moving.AnchoredPosition += new Vector2(3.5f, 1.25f);
+                    break;
+                case Change.PanelLate when frame == 28:
+                    Late.SetActive(true);
+                    break;
+            }
+        }
+    }
+}
