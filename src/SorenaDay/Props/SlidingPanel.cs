@@ -51,9 +51,12 @@ public class SlidingPanel : Behaviour
     protected override void OnFrame()
     {
         if (Edge is SlideEdge.FromLeft or SlideEdge.FromRight)
-            CurrentPosition.X = MathUtil.SmoothStep(CurrentPosition.X, RestPosition.X, Smoothing);
+            CurrentPosition.X = Settle(MathUtil.SmoothStep(CurrentPosition.X, RestPosition.X, Smoothing), RestPosition.X);
         else
-            CurrentPosition.Y = MathUtil.SmoothStep(CurrentPosition.Y, RestPosition.Y, Smoothing);
+            CurrentPosition.Y = Settle(MathUtil.SmoothStep(CurrentPosition.Y, RestPosition.Y, Smoothing), RestPosition.Y);
         if (Rect is not null) Rect.AnchoredPosition = CurrentPosition;
     }
+
+    /// <summary>Within a hundredth of a unit the panel is home: it stops creeping, so the UI can keep it as drawn.</summary>
+    private static float Settle(float at, float rest) => MathF.Abs(at - rest) < 0.01f ? rest : at;
 }

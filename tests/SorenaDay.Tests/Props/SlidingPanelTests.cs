@@ -99,6 +99,16 @@ public sealed class SlidingPanelTests
         AssertNear(Rest, rect.AnchoredPosition);
     }
 
+    [Fact]
+    public void A_sliding_panel_comes_to_rest_exactly_at_its_place_in_under_a_second()
+    {
+        // Stopping short of its place by a creeping float would keep its widgets changing, frame after frame.
+        var (host, slide, rect) = Panel(SlideEdge.FromTop, 0.3f);
+        slide.SceneObject.SetActive(true);
+        host.Frames(50);
+        Assert.Equal(Rest, rect.AnchoredPosition);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
