@@ -67,6 +67,9 @@ internal sealed class PanelTour
     /// <summary>True once the tour is back in the main menu after the fail panel's Home.</summary>
     public bool Done { get; private set; }
 
+    /// <summary>Lets go of the level just unloaded (the next "Gameplay" counts as a new run).</summary>
+    public void Forget() => _levelScene = null;
+
     /// <summary>One frame in "Main_Menu".</summary>
     public void ThinkMenu(Scene scene)
     {
