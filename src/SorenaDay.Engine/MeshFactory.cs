@@ -11,6 +11,9 @@ public static class MeshFactory
     private static readonly Lazy<Mesh> s_cone = new(() => BuildCylinder(20, 1f, 0f));
     private static readonly Lazy<Mesh> s_capsule = new(() => BuildCapsule(16, 8));
     private static readonly Lazy<Mesh> s_plane = new(() => BuildPlane());
+    private static readonly Lazy<Mesh> s_sphereMid = new(() => BuildSphere(12, 8));
+    private static readonly Lazy<Mesh> s_cylinderMid = new(() => BuildCylinder(12, 1f, 1f));
+    private static readonly Lazy<Mesh> s_capsuleMid = new(() => BuildCapsule(12, 5));
     private static readonly Lazy<Mesh> s_sphereFar = new(() => BuildSphere(8, 6));
     private static readonly Lazy<Mesh> s_cylinderFar = new(() => BuildCylinder(8, 1f, 1f));
     private static readonly Lazy<Mesh> s_capsuleFar = new(() => BuildCapsule(8, 3));
@@ -32,6 +35,20 @@ public static class MeshFactory
 
     /// <summary>A 1×1 square facing up, centred on the origin.</summary>
     public static Mesh Plane => s_plane.Value;
+
+    /// <summary>
+    /// The same shapes with about half the triangles, for things a few tens of pixels across (people seen from the walking
+    /// camera): their outline stays within a pixel of the full shape's there.
+    /// </summary>
+    public static Mesh SphereMid => s_sphereMid.Value;
+
+    public static Mesh CylinderMid => s_cylinderMid.Value;
+
+    public static Mesh CapsuleMid => s_capsuleMid.Value;
+
+    /// <summary>The middle stand-in of a shared primitive; any other mesh stands for itself.</summary>
+    public static Mesh MidVersionOf(Mesh mesh) =>
+        ReferenceEquals(mesh, Sphere) ? SphereMid : ReferenceEquals(mesh, Cylinder) ? CylinderMid : ReferenceEquals(mesh, Capsule) ? CapsuleMid : mesh;
 
     /// <summary>The same shapes with a quarter of the triangles, for things seen from afar (a few pixels across).</summary>
     public static Mesh SphereFar => s_sphereFar.Value;

@@ -48,6 +48,12 @@ public sealed class MeshRenderer : Component
     /// <summary>Drawn without lighting (glows, effects, the guidance arrow).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>A lighter version of <see cref="Mesh"/>, drawn instead when the object is farther than <see cref="MidDistance"/> (and nearer than <see cref="FarDistance"/>, when there is a <see cref="FarMesh"/>).</summary>
+    public Mesh? MidMesh { get; set; }
+
+    /// <summary>Metres from the camera beyond which <see cref="MidMesh"/> is drawn.</summary>
+    public float MidDistance { get; set; }
+
     /// <summary>A lighter version of <see cref="Mesh"/>, drawn instead when the object is farther than <see cref="FarDistance"/> from the camera.</summary>
     public Mesh? FarMesh { get; set; }
 

@@ -267,7 +267,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             // People far off are a few pixels across: their light version looks the same at a quarter of the triangles.
-            if (r.FarMesh is { } far && Vector3.DistanceSquared(centre, _cameraPos) > r.FarDistance * r.FarDistance) mesh = far;
+            float d2 = Vector3.DistanceSquared(centre, _cameraPos);
+            if (r.FarMesh is { } far && d2 > r.FarDistance * r.FarDistance) mesh = far;
+            else if (r.MidMesh is { } mid && d2 > r.MidDistance * r.MidDistance) mesh = mid;
             _shader.SetCut(Cuttable(r, mesh.LocalBounds, world));
             _shader.SetUnlit(r.Unlit);
             var tint = r.Color.ToRl();

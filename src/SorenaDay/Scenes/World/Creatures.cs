@@ -8,6 +8,9 @@ internal sealed class Parts
 {
     private readonly Dictionary<SceneObject, StaticBatch> _pieces = new();
 
+    /// <summary>Metres: pieces smaller than this get the light shape.</summary>
+    private const float SmallPiece = 0.07f;
+
     public static SceneObject Joint(Scene s, SceneObject parent, string name, Vector3 at)
     {
         var j = s.Create(name, parent);
@@ -19,6 +22,9 @@ internal sealed class Parts
     public void Mesh(Scene s, SceneObject joint, Mesh mesh, Vector3 at, Vector3 size, Color color, Vector3? euler = null)
     {
         if (!_pieces.TryGetValue(joint, out var batch)) _pieces[joint] = batch = new StaticBatch();
+        // The baby and the dog are seen from the walking camera only, a few tens of pixels across: the middle shapes show
+        // the same outline there, and the light ones for an eye or a nose.
+        mesh = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < SmallPiece ? MeshFactory.FarVersionOf(mesh) : MeshFactory.MidVersionOf(mesh);
         var m = Matrix4x4.CreateScale(size);
         if (euler is { } e) m *= Matrix4x4.CreateFromQuaternion(MathUtil.Euler(e));
         batch.Add(mesh, m * Matrix4x4.CreateTranslation(at), color);

@@ -111,10 +111,14 @@ public sealed class HumanRig
     /// <summary>Metres from the camera (for a person of scale 1) beyond which the light body is drawn.</summary>
     public const float FarDistance = 9f;
 
+    /// <summary>Metres from the camera (for a person of scale 1) beyond which the middle body is drawn: the walking camera is farther, the shop's nearer.</summary>
+    public const float MidDistance = 4.5f;
+
     private readonly Transform _body, _hips, _spine, _head, _shL, _shR, _elL, _elR, _legL, _legR, _knL, _knR;
     private readonly Transform? _skirt, _blanket;
     private readonly float[] _weights = new float[Flags.Length];
     private readonly Dictionary<SceneObject, StaticBatch> _pieces = new();
+    private readonly Dictionary<SceneObject, StaticBatch> _midPieces = new();
     private readonly Dictionary<SceneObject, StaticBatch> _farPieces = new();
     private readonly float _scale;
     private readonly BedPlace? _bed;
@@ -236,12 +240,14 @@ public sealed class HumanRig
     private void Part(SceneObject joint, Mesh mesh, Vector3 at, Vector3 size, Color color)
     {
         if (!_pieces.TryGetValue(joint, out var batch)) _pieces[joint] = batch = new StaticBatch();
+        if (!_midPieces.TryGetValue(joint, out var mid)) _midPieces[joint] = mid = new StaticBatch();
         if (!_farPieces.TryGetValue(joint, out var far)) _farPieces[joint] = far = new StaticBatch();
         var place = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
         var light = MeshFactory.FarVersionOf(mesh);
         // Eyes, ears, lips and buttons are a few pixels across from the walking camera: the light shape looks the same.
         bool small = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * _scale < SmallPiece;
         batch.Add(small ? light : mesh, place, color);
+        mid.Add(small ? light : MeshFactory.MidVersionOf(mesh), place, color);
         far.Add(light, place, color);
     }
 
@@ -260,8 +266,15 @@ public sealed class HumanRig
                 renderer.FarMesh = farMesh;
                 renderer.FarDistance = FarDistance * _scale;
             }
+            // From the walking camera's distance on, a body with half the triangles shows the same outline.
+            if (mesh.GetComponent<MeshRenderer>() is { } near && _midPieces[joint].BakeMesh(mesh.Name + ".Mid") is { } midMesh)
+            {
+                near.MidMesh = midMesh;
+                near.MidDistance = MidDistance * _scale;
+            }
         }
         _pieces.Clear();
+        _midPieces.Clear();
         _farPieces.Clear();
     }
 
