@@ -42,33 +42,31 @@ internal sealed class BareLoop
         Rl.Raylib.BeginDrawing();
         Rl.Raylib.ClearBackground(_background);
         Rl.Raylib.BeginMode3D(_camera);
-        bool ranges = false;
+        // The draws go as the renderer issues them: one shader set-up for the lot (a new one when the program changes),
+        // or raylib's DrawMesh when the lit shader did not compile.
+        bool drawing = false;
         for (int d = 0; d < _draws.Count; d++)
         {
             var draw = _draws[d];
             material.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = draw.Tint;
             shader.SetCut(draw.Cut);
             shader.SetUnlit(draw.Unlit);
-            bool switched = shader.Valid && shader.Shader.Id != material.Shader.Id;
-            if (draw.Count > 0)
-            {
-                // Runs of static chunks, drawn as the renderer draws them: one set-up for the lot.
-                if (ranges && switched) RangeDrawer.End();
-                if (shader.Valid) material.Shader = shader.Shader;
-                if (!ranges || switched) RangeDrawer.Begin(material);
-                ranges = true;
-                RangeDrawer.Draw(draw.Mesh, draw.Start, draw.Count);
-                continue;
-            }
-            if (ranges)
+            if (drawing && (shader.Shader.Id != material.Shader.Id || (!shader.Valid && draw.Count == 0)))
             {
                 RangeDrawer.End();
-                ranges = false;
+                drawing = false;
             }
             if (shader.Valid) material.Shader = shader.Shader;
-            Rl.Raylib.DrawMesh(draw.Mesh.Mesh, material, draw.Transform);
+            if (!drawing && (shader.Valid || draw.Count > 0))
+            {
+                RangeDrawer.Begin(material);
+                drawing = true;
+            }
+            if (draw.Count > 0) RangeDrawer.Draw(draw.Mesh, draw.Start, draw.Count);
+            else if (drawing) RangeDrawer.Draw(draw.Mesh, draw.Transform, draw.Tint);
+            else Rl.Raylib.DrawMesh(draw.Mesh.Mesh, material, draw.Transform);
         }
-        if (ranges) RangeDrawer.End();
+        if (drawing) RangeDrawer.End();
         Rl.Raylib.EndMode3D();
         Rl.Raylib.EndDrawing();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;

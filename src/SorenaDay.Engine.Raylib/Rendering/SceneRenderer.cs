@@ -222,19 +222,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             _shader.SetCut(cut);
             _shader.SetUnlit(chunk.Unlit);
-            if (_shader.Valid && _shader.Shader.Id != _material.Shader.Id)
-            {
-                // Another program: its matrices are set afresh.
-                RangeDrawer.End();
-                _material.Shader = _shader.Shader;
-                RangeDrawer.Begin(_material);
-            }
+            SyncProgram();
             RangeDrawer.Draw(chunk.Mesh, first.Start, count);
             DrawCalls++;
             Vertices += vertices;
             if (Record) _recorded.Add(new RecordedDraw(chunk.Mesh, transform, Rl.Color.White, chunk.Unlit, _shader.Cutting, first.Start, count));
         }
         RangeDrawer.End();
+    }
+
+    /// <summary>Between <see cref="RangeDrawer.Begin"/> and its end: switches to the program the shader now picks, if another.</summary>
+    private void SyncProgram()
+    {
+        if (!_shader.Valid || _shader.Shader.Id == _material.Shader.Id) return;
+        // Another program: its matrices are set afresh.
+        RangeDrawer.End();
+        _material.Shader = _shader.Shader;
+        RangeDrawer.Begin(_material);
     }
 
     private bool Reaches(StaticChunkMesh chunk, in Bounds b) => !chunk.Unlit && _cut is not null && _cut.CanCut(b);
@@ -253,6 +257,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _transparent.Clear();
         var renderers = scene.Renderers;
+        BeginDraws();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -276,6 +281,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetTint(tint);
             Issue(_meshes.Get(mesh, _frame), world, tint, r.Unlit);
         }
+        EndDraws();
     }
 
     // Glows and markers are what the player looks for, and she herself is what the cut is for; what lies clear of the
@@ -298,6 +304,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_transparent.Count == 0) return;
         CollectionsMarshal.AsSpan(_transparent).Sort(s_farthestFirst);
         Rl.Rlgl.DisableDepthMask();
+        BeginDraws();
         foreach (var (r, _) in _transparent)
         {
             var world = r.Transform.WorldMatrix;
@@ -307,6 +314,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             SetTint(tint);
             Issue(_meshes.Get(r.Mesh!, _frame), world, tint, r.Unlit);
         }
+        EndDraws();
         Rl.Rlgl.EnableDepthMask();
     }
 
@@ -318,11 +326,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Issue(GpuMesh mesh, in Matrix4x4 world, Rl.Color tint, bool unlit)
     {
         var m = world.ToRl();
-        if (_shader.Valid) _material.Shader = _shader.Shader;
-        Rl.Raylib.DrawMesh(mesh.Mesh, _material, m);
+        if (_drawing)
+        {
+            SyncProgram();
+            RangeDrawer.Draw(mesh, m, tint);
+        }
+        else
+        {
+            if (_shader.Valid) _material.Shader = _shader.Shader;
+            Rl.Raylib.DrawMesh(mesh.Mesh, _material, m);
+        }
         DrawCalls++;
         Vertices += mesh.VertexCount;
         if (Record) _recorded.Add(new RecordedDraw(mesh, m, tint, unlit, _shader.Cutting));
+    }
+
+    // Whole meshes go through the range drawer too (one set-up for the lot) when the lit shader is in use; with raylib's
+    // own shader, the fallback, they keep to DrawMesh, which sets everything that shader reads.
+    private bool _drawing;
+
+    private void BeginDraws()
+    {
+        if (!_shader.Valid) return;
+        _material.Shader = _shader.Shader;
+        RangeDrawer.Begin(_material);
+        _drawing = true;
+    }
+
+    private void EndDraws()
+    {
+        if (_drawing) RangeDrawer.End();
+        _drawing = false;
     }
 
     private void DrawShadows(Scene scene)
