@@ -94,10 +94,10 @@ public sealed class GeometryAndTextTests
     }
 
     [Fact]
-    public void Clusters_split_a_chunk_by_square_keep_every_triangle_once_inside_its_box_and_the_highest_first()
+    public void Clusters_split_a_chunk_by_square_keep_every_triangle_once_inside_its_box_the_highest_first_and_floors_last()
     {
         var builder = new StaticMeshBuilder();
-        // A room's worth of boxes over three squares, tall and low mixed, and a long wall face across them all.
+        // A room's worth of boxes over three squares, tall and low mixed, and a long wall across them all.
         var rng = new Random(7);
         for (int i = 0; i < 30; i++)
         {
@@ -105,7 +105,10 @@ public sealed class GeometryAndTextTests
             var at = new Vector3(11f * (float)rng.NextDouble(), size.Y * 0.5f, 3f * (float)rng.NextDouble());
             builder.Add(MeshFactory.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at), Color.White, unlit: false);
         }
-        builder.Add(MeshFactory.Plane, Matrix4x4.CreateScale(12f, 1f, 0.2f) * Matrix4x4.CreateTranslation(6f, 0f, 1f), Color.White, unlit: false);
+        builder.Add(MeshFactory.Box, Matrix4x4.CreateScale(12f, 2.5f, 0.2f) * Matrix4x4.CreateTranslation(6f, 1.25f, 1f), Color.White, unlit: false);
+        // A floor under it all, and a rug on it.
+        builder.Add(MeshFactory.Plane, Matrix4x4.CreateScale(3f, 1f, 3f) * Matrix4x4.CreateTranslation(2f, 0f, 1.5f), Color.White, unlit: false);
+        builder.Add(MeshFactory.Plane, Matrix4x4.CreateScale(1f, 1f, 1f) * Matrix4x4.CreateTranslation(6f, 0.02f, 1.5f), Color.White, unlit: false);
         var chunk = Assert.Single(builder.Chunks);
         var before = Triangles(chunk).Order(StringComparer.Ordinal).ToList();
 
@@ -127,6 +130,11 @@ public sealed class GeometryAndTextTests
             for (int t = 1; t < tops.Count; t++) Assert.True(tops[t] <= tops[t - 1] + 0.125f, "a lower triangle comes before a higher one"); // heights go in steps of an eighth of a metre
         }
         Assert.Equal(chunk.Indices.Count, next);
+        // Floors and rugs (flat, facing up, at floor level) come last, in clusters of their own, so they are drawn after
+        // whatever stands on them.
+        var flat = chunk.Clusters.Select(c => c.Bounds.Max.Y < StaticMeshBuilder.FloorLevel && c.Bounds.Size.Y < 0.01f).ToList();
+        Assert.Equal(2, flat.Count(f => f));
+        Assert.True(flat.SkipWhile(f => !f).All(f => f), "a cluster of standing things comes after the floors");
 
         static IEnumerable<string> Triangles(StaticMeshBuilder.Chunk c) =>
             Enumerable.Range(0, c.Indices.Count / 3).Select(t => $"{c.Positions[c.Indices[t * 3]]} {c.Positions[c.Indices[t * 3 + 1]]} {c.Positions[c.Indices[t * 3 + 2]]}");

@@ -191,7 +191,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int j = 0; j < clusters.Length; j++)
             {
                 var b = clusters[j].Bounds;
-                if (_frustum.Intersects(b)) _nearFirst.Add((i, j, IsGround(b), Vector3.DistanceSquared(Vector3.Clamp(_cameraPos, b.Min, b.Max), _cameraPos)));
+                if (!_frustum.Intersects(b)) continue;
+                // Flat ground hardly covers other ground: it goes by its chunk's distance, so a chunk's floors follow
+                // each other in its own order and neighbours merge into one draw.
+                bool ground = IsGround(b);
+                _nearFirst.Add((i, j, ground, ground ? d2 : Vector3.DistanceSquared(Vector3.Clamp(_cameraPos, b.Min, b.Max), _cameraPos)));
             }
         }
         if (_nearFirst.Count == 0) return;

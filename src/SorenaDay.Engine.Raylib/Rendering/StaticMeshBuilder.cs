@@ -56,10 +56,14 @@ internal sealed class StaticMeshBuilder
                 var min = Vector3.Min(a, Vector3.Min(b, c));
                 var max = Vector3.Max(a, Vector3.Max(b, c));
                 bool wide = max.X - min.X > cellSize || max.Z - min.Z > cellSize;
+                // Floors and rugs go in clusters of their own, at the end of the chunk: drawn after whatever stands on
+                // them, the parts under furniture and walls fail the depth test unshaded.
+                var up = Vector3.Cross(b - a, c - a);
+                bool floor = max.Y < FloorLevel && max.Y - min.Y < 0.01f && up.Y > 0.99f * up.Length();
                 var centre = (min + max) * 0.5f;
                 long x = (long)MathF.Floor(centre.X / cellSize) + (1 << 20);
                 long z = (long)MathF.Floor(centre.Z / cellSize) + (1 << 20);
-                keys[t] = (x << 22) | (z << 1) | (wide ? 1L : 0L);
+                keys[t] = (floor ? 1L << 62 : 0L) | (x << 22) | (z << 1) | (wide ? 1L : 0L);
                 // The camera looks down on the world: the highest surfaces are the nearest, and drawn first they hide
                 // what lies under them from the fragment stage. A coarse step keeps a face's two triangles together.
                 tops[t] = MathF.Round(max.Y * 8f);
@@ -99,6 +103,9 @@ internal sealed class StaticMeshBuilder
 
     /// <summary>A run of a chunk's indices: where it starts, how many indices, how many vertices they use, and its box.</summary>
     public readonly record struct Cluster(int Start, int Count, int Vertices, Bounds Bounds);
+
+    /// <summary>Flat upward faces lower than this are floors (the renderer draws clusters this flat and low last).</summary>
+    public const float FloorLevel = 0.1f;
 
     /// <summary>Metres of ground per cluster: small enough that a room is a few, large enough to keep draws few.</summary>
     public const float ClusterSize = 4f;
