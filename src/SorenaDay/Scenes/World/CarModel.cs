@@ -63,16 +63,38 @@ public static class CarModel
         {
             var wheel = scene.Create(WheelNames[i], root);
             wheel.Transform.LocalPosition = positions[i];
-            var wb = new StaticBatch();
-            wb.CylinderX(Vector3.Zero, 0.66f, 0.24f, Color.Hex("#1f2023"));
-            wb.CylinderX(new Vector3(MathF.Sign(positions[i].X) * 0.01f, 0, 0), 0.38f, 0.25f, chrome);
-            // A spoke, so a turning wheel reads as turning.
-            wb.Box(new Vector3(MathF.Sign(positions[i].X) * 0.02f, 0, 0), new Vector3(0.25f, 0.07f, 0.36f), Color.Hex("#7d848b"));
-            wb.Box(new Vector3(MathF.Sign(positions[i].X) * 0.02f, 0, 0), new Vector3(0.25f, 0.36f, 0.07f), Color.Hex("#7d848b"));
-            wb.Bake(scene, "Tyre", wheel, isStatic: false);
+            float side = MathF.Sign(positions[i].X);
+            var tyre = Wheel(new StaticBatch(), side, chrome, far: false).Bake(scene, "Tyre", wheel, isStatic: false);
+            // A car down the street shows its wheels a few pixels across: eight sides do there.
+            if (tyre.GetComponent<MeshRenderer>() is { } renderer && Wheel(new StaticBatch(), side, chrome, far: true).BakeMesh("Tyre.Far") is { } farMesh)
+            {
+                renderer.FarMesh = farMesh;
+                renderer.FarDistance = WheelFarDistance;
+            }
         }
 
         root.AddComponent(new BoxCollider { Center = new Vector3(0, 0.75f, 0), Size = new Vector3(Width + 0.05f, 1.5f, Length + 0.05f) });
         return root;
+    }
+
+    /// <summary>Beyond this distance from the camera (metres) a wheel is drawn with its light version.</summary>
+    public const float WheelFarDistance = 20f;
+
+    // A tyre with its hub on the outer side, and a spoke, so a turning wheel reads as turning.
+    private static StaticBatch Wheel(StaticBatch wb, float side, Color chrome, bool far)
+    {
+        if (far)
+        {
+            wb.SmallCylinderX(Vector3.Zero, 0.66f, 0.24f, Color.Hex("#1f2023"));
+            wb.SmallCylinderX(new Vector3(side * 0.01f, 0, 0), 0.38f, 0.25f, chrome);
+        }
+        else
+        {
+            wb.CylinderX(Vector3.Zero, 0.66f, 0.24f, Color.Hex("#1f2023"));
+            wb.CylinderX(new Vector3(side * 0.01f, 0, 0), 0.38f, 0.25f, chrome);
+        }
+        wb.Box(new Vector3(side * 0.02f, 0, 0), new Vector3(0.25f, 0.07f, 0.36f), Color.Hex("#7d848b"));
+        wb.Box(new Vector3(side * 0.02f, 0, 0), new Vector3(0.25f, 0.36f, 0.07f), Color.Hex("#7d848b"));
+        return wb;
     }
 }

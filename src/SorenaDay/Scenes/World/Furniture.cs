@@ -92,8 +92,8 @@ internal static class Furniture
         float a0 = line.AlongX ? x0 : z0, a1 = line.AlongX ? x1 : z1, len = a1 - a0, mid = (a0 + a1) * 0.5f;
         b.Box(line.At(mid, 0.35f), line.Size(len, 0.07f, 0.04f), Paint);
         b.Box(line.At(mid, 0.75f), line.Size(len, 0.07f, 0.04f), Paint);
-        for (float a = a0 + 0.1f; a < a1; a += 0.24f) b.Box(line.At(a, 0.48f), line.Size(0.08f, 0.96f, 0.025f), Paint);
-        for (float a = a0; a <= a1 + 1e-3f; a += 2f) b.Box(line.At(a, 0.52f), line.Size(0.1f, 1.04f, 0.1f), Color.Hex("#e8e6df"));
+        for (float a = a0 + 0.1f; a < a1; a += 0.24f) b.StandingBox(line.At(a, 0.48f), line.Size(0.08f, 0.96f, 0.025f), Paint);
+        for (float a = a0; a <= a1 + 1e-3f; a += 2f) b.StandingBox(line.At(a, 0.52f), line.Size(0.1f, 1.04f, 0.1f), Color.Hex("#e8e6df"));
         w.Solid(line.At(mid, 0.5f), line.Size(len, 1.0f, 0.15f));
     }
 

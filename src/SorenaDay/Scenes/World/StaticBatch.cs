@@ -16,6 +16,7 @@ public sealed class StaticBatch
     private static readonly Lazy<Mesh> s_prism = new(BuildPrism);
     private static readonly Lazy<Mesh> s_smallCylinder = new(() => BuildCylinder(8, bottomCap: true));
     private static readonly Lazy<Mesh> s_standingCylinder = new(() => BuildCylinder(8, bottomCap: false));
+    private static readonly Lazy<Mesh> s_standingBox = new(() => WithoutBottom(MeshFactory.Box));
 
     private sealed class Chunk
     {
@@ -78,6 +79,10 @@ public sealed class StaticBatch
     /// <summary>A box of <paramref name="size"/> centred on <paramref name="center"/>, turned <paramref name="yaw"/> degrees about Y.</summary>
     public void Box(Vector3 center, Vector3 size, Color color, float yaw = 0f) =>
         Add(MeshFactory.Box, Place(center, size, yaw), color);
+
+    /// <summary>A box standing on something (a picket, a post): as <see cref="Box"/> without its bottom face, which is never seen.</summary>
+    public void StandingBox(Vector3 center, Vector3 size, Color color) =>
+        Add(s_standingBox.Value, Place(center, size, 0f), color);
 
     /// <summary>A flat, upward-facing rectangle of <paramref name="sizeX"/> by <paramref name="sizeZ"/> at <paramref name="center"/> (floors, rugs, road paint).</summary>
     public void Flat(Vector3 center, float sizeX, float sizeZ, Color color) =>
@@ -254,6 +259,33 @@ public sealed class StaticBatch
             idx.Add(c); idx.Add(ok ? i1 : i2); idx.Add(ok ? i2 : i1);
         }
         return new Mesh("frustum", p.ToArray(), n.ToArray(), idx.ToArray());
+    }
+
+    // The mesh without the faces that look straight down.
+    private static Mesh WithoutBottom(Mesh mesh)
+    {
+        var keep = new List<int>();
+        var idx = mesh.Indices;
+        for (int i = 0; i + 2 < idx.Length; i += 3)
+        {
+            if (mesh.Normals[idx[i]].Y < -0.99f && mesh.Normals[idx[i + 1]].Y < -0.99f && mesh.Normals[idx[i + 2]].Y < -0.99f) continue;
+            keep.Add(idx[i]); keep.Add(idx[i + 1]); keep.Add(idx[i + 2]);
+        }
+        var map = new Dictionary<int, int>();
+        var p = new List<Vector3>();
+        var n = new List<Vector3>();
+        var compact = new int[keep.Count];
+        for (int i = 0; i < keep.Count; i++)
+        {
+            if (!map.TryGetValue(keep[i], out int at))
+            {
+                map[keep[i]] = at = p.Count;
+                p.Add(mesh.Positions[keep[i]]);
+                n.Add(mesh.Normals[keep[i]]);
+            }
+            compact[i] = at;
+        }
+        return new Mesh(mesh.Name + ".open", p.ToArray(), n.ToArray(), compact);
     }
 
     // Height 1 and diameter 1 centred on the origin, like the engine's cylinder, with fewer sides and the bottom optional.

@@ -86,7 +86,7 @@ internal static class Garden
             for (float x = x0 + 0.2f; x < x1 - 0.1f; x += 0.32f)
             {
                 float z = -0.65f + ((float)rng.NextDouble() - 0.5f) * 0.35f;
-                b.Sphere(new Vector3(x, 0.18f, z), new Vector3(0.22f, 0.24f, 0.22f), Leaf2);
+                b.Bead(new Vector3(x, 0.18f, z), new Vector3(0.22f, 0.24f, 0.22f), Leaf2);
                 b.Bead(new Vector3(x, 0.3f, z), new Vector3(0.1f), Color.Hex(flowers[rng.Next(flowers.Length)]));
             }
         }
