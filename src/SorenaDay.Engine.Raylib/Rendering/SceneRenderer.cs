@@ -70,14 +70,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public Rl.Color LastBackground { get; private set; }
 
-    /// <summary>A frame whose UI covers the whole screen opaquely: nothing 3D would show, so nothing is drawn (or recorded).</summary>
+    /// <summary>
+    /// A frame whose UI covers the whole screen opaquely: nothing 3D would show, so nothing is drawn or recorded, and
+    /// not even cleared (the panel paints every pixel).
+    /// </summary>
     public void DrawNothing()
     {
         DrawCalls = 0;
         Vertices = 0;
         if (Record) _recorded.Clear();
         Record = false;
-        Rl.Raylib.ClearBackground(LastBackground);
     }
 
     /// <summary>Draws the scene into the current frame (between BeginDrawing and EndDrawing).</summary>
