@@ -94,7 +94,12 @@ internal sealed class UiRenderer : IDisposable
         _first = FirstShown(nodes, width, height);
         CoversScreen = _first > 0 || (nodes.Count > 0 && CoversAll(nodes[0], width, height));
         BuildGroups(engine, nodes, width, height);
+        // The layer is brought up to date before the 3D is drawn: drawing into it in the middle of the frame would make
+        // the rasteriser finish the 3D first and then start the frame's tiles over.
+        _useLayer = CacheEnabled && _groupCount > 0 && UpdateLayer(nodes, width);
     }
+
+    private bool _useLayer;
 
     /// <summary>Draws every UI element of the engine's canvases laid out by the last <see cref="Prepare"/>.</summary>
     public void Draw()
@@ -108,7 +113,8 @@ internal sealed class UiRenderer : IDisposable
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
         TopPanel = FindTopPanel(nodes);
-        if (!CacheEnabled || !DrawWithLayer(nodes)) DrawDirect(nodes);
+        if (_useLayer) DrawWithLayer(nodes);
+        else DrawDirect(nodes);
     }
 
     private sealed class GroupState
@@ -224,11 +230,11 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>
     /// Settled groups live in the layer (drawn once, in order, over a transparent clear) and are composited in one
     /// draw; groups that change are drawn straight to the screen before or after the composite, wherever that keeps
-    /// every overlap in order. False when the order cannot be kept this frame (the caller draws everything directly).
+    /// every overlap in order. Brings the layer up to date; false when the order cannot be kept this frame (then
+    /// everything is drawn directly).
     /// </summary>
-    private bool DrawWithLayer(IReadOnlyList<UiNode> nodes)
+    private bool UpdateLayer(IReadOnlyList<UiNode> nodes, int width)
     {
-        int width = Rl.Raylib.GetScreenWidth();
         bool anySettled = false;
         for (int i = 0; i < _groupCount; i++) anySettled |= _groups[i].Settled;
         if (!anySettled) return false;
@@ -298,13 +304,17 @@ internal sealed class UiRenderer : IDisposable
             for (int j = i + 1; j < _groupCount; j++)
                 if (!_groups[j].InLayer && !_groups[j].AfterLayer && Overlaps(_groups[i].Reach, _groups[j].Reach)) return false;
         }
+        return true;
+    }
 
+    /// <summary>The groups that change drawn before or after the layer's composite, each where its overlaps keep their order.</summary>
+    private void DrawWithLayer(IReadOnlyList<UiNode> nodes)
+    {
         for (int i = 0; i < _groupCount; i++)
             if (!_groups[i].InLayer && !_groups[i].AfterLayer) DrawGroup(nodes, ref _groups[i]);
         _layers.Composite();
         for (int i = 0; i < _groupCount; i++)
             if (!_groups[i].InLayer && _groups[i].AfterLayer) DrawGroup(nodes, ref _groups[i]);
-        return true;
     }
 
     private bool AnyToAdd()
