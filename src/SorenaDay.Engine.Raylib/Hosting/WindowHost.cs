@@ -238,6 +238,7 @@ public sealed class WindowHost : IDisposable
                     }
                     stats.Add(name, Stopwatch.GetElapsedTime(t0, t4).TotalMilliseconds, stats.Elapsed);
                     if (ui.CoversScreen) _covered.Add(name);
+                    NoteUi(name, ui);
                     stats.AddCounts(name, scene.DrawCalls, scene.Vertices);
                     _phases.Add(t0, t1, t2, t3, t4);
                     _phases.AddAllocations(a1 - a0, a2 - a1);
@@ -284,6 +285,14 @@ public sealed class WindowHost : IDisposable
     private const int CompilerCodeEvery = 300;
 
     private readonly HashSet<string> _covered = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int Frames, int Layered, int Groups, int Direct)> _uiUse = new(StringComparer.Ordinal);
+
+    private void NoteUi(string label, UiRenderer ui)
+    {
+        _uiUse.TryGetValue(label, out var u);
+        var (groups, direct) = ui.LastGroups;
+        _uiUse[label] = (u.Frames + 1, u.Layered + (ui.UsedLayer ? 1 : 0), u.Groups + groups, u.Direct + direct);
+    }
 
     /// <summary>
     /// Once a scene is built and its first frame drawn, nothing big is allocated until the next load: its build garbage
@@ -369,6 +378,8 @@ public sealed class WindowHost : IDisposable
             string ratio = b.Median > 0 ? string.Create(inv, $"{game.Median / b.Median:0.00}") : "n/a";
             w.WriteLine(string.Create(inv, $"bench: summary {name}: median {game.Median:0.00} ms, p99 {game.P99:0.00} ms, {game.MedianFps:0} fps, bare {b.Median:0.00} ms, ratio {ratio}, {draws} mesh draws and {vertices} vertices per frame (medians), resident memory {stats.ResidentOf(name):0} MB"));
         }
+        foreach (var (name, u) in _uiUse)
+            w.WriteLine(string.Create(inv, $"bench: ui {name}: the layer composited in {100.0 * u.Layered / Math.Max(1, u.Frames):0} % of frames; {(double)u.Direct / Math.Max(1, u.Frames):0.0} of {(double)u.Groups / Math.Max(1, u.Frames):0.0} widget groups a frame drawn directly (means)"));
         foreach (var name in _covered)
             w.WriteLine($"bench: under {name} an opaque panel covers the screen, so the 3D scene is not drawn in some or all of its frames, and its bare loop then draws no meshes either");
         w.WriteLine(string.Create(inv, $"bench: UI layer {(ui.CacheEnabled ? "on" : "off")}: settled widget groups are drawn once into a screen-sized layer and composited; {ui.LayerDraws} group draws into it during the run"));

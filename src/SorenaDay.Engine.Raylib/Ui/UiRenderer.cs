@@ -101,6 +101,21 @@ internal sealed class UiRenderer : IDisposable
 
     private bool _useLayer;
 
+    /// <summary>Whether the last frame composited the layer (false: every widget was drawn directly).</summary>
+    public bool UsedLayer => _useLayer;
+
+    /// <summary>Widget groups of the last frame, and how many of them were drawn directly rather than from the layer.</summary>
+    public (int Groups, int Direct) LastGroups
+    {
+        get
+        {
+            int direct = 0;
+            for (int i = 0; i < _groupCount; i++)
+                if (!_useLayer || !_groups[i].InLayer) direct++;
+            return (_groupCount, direct);
+        }
+    }
+
     /// <summary>Draws every UI element of the engine's canvases laid out by the last <see cref="Prepare"/>.</summary>
     public void Draw()
     {
