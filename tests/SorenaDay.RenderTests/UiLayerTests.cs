@@ -25,7 +25,7 @@ public sealed class UiLayerTests(VirtualDisplay display)
         /// <summary>A badge over the dimmed panel moves every frame: drawn straight over the composite.</summary>
         MovingOnTop,
 
-        /// <summary>A badge moves under the dimmer, between two settled layers: the frame is drawn without the layer.</summary>
+        /// <summary>A badge moves between the picture and the dimmer, both in one region of the layer: frames are drawn directly.</summary>
         MovingUnder,
 
         /// <summary>A whole panel shows late, over the settled ones.</summary>
@@ -44,11 +44,15 @@ public sealed class UiLayerTests(VirtualDisplay display)
         var withLayer = data.File("layer.png");
         var direct = data.File("direct.png");
         const int frames = 40;
-        long layerDraws = InProcessWindow.Run(display, () => Start(change), frames, withLayer);
-        long directDraws = InProcessWindow.Run(display, () => Start(change), frames, direct, uiLayer: false);
+        var (layerDraws, layerFrames) = InProcessWindow.Run(display, () => Start(change), frames, withLayer);
+        var (directDraws, _) = InProcessWindow.Run(display, () => Start(change), frames, direct, uiLayer: false);
 
         Assert.Equal(0, directDraws);
         Assert.True(layerDraws > 0, "nothing was ever drawn into the layer: every frame drew every widget");
+        // Settled after a few frames, the rest come from the layer, changing widgets and all; a widget that changes
+        // between two settled ones it overlaps keeps every frame drawn directly.
+        if (change == Change.MovingUnder) Assert.Equal(0, layerFrames);
+        else Assert.True(layerFrames >= frames - 10, $"{change}: only {layerFrames} of {frames} frames composited the layer");
         var a = Png.Read(withLayer);
         var b = Png.Read(direct);
         Assert.Equal((b.Width, b.Height), (a.Width, a.Height));

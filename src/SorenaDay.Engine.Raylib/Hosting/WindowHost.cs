@@ -41,6 +41,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Widget groups drawn into the UI layer so far (0 when the layer is off or nothing ever settled).</summary>
     public long UiLayerDraws => _ui?.LayerDraws ?? 0;
 
+    /// <summary>Frames so far that composited the UI layer.</summary>
+    public long UiLayerFrames => _ui?.LayerFrames ?? 0;
+
     /// <summary>
     /// Tunes the native allocator for the window's driver; call it first thing, before other threads start, so its one
     /// shared arena holds for them too. <see cref="Open"/> does it too, if it was not done.

@@ -5,7 +5,7 @@ namespace SorenaDay.Engine.Raylib.Ui;
 
 /// <summary>
 /// A screen-sized render texture holding the UI groups that have settled, each at its place on screen, with
-/// premultiplied colour; <see cref="Composite"/> lays it over the frame in one draw of the regions they cover. On a
+/// premultiplied colour; <see cref="CompositeAfter"/> lays the regions they cover over the frame. On a
 /// software rasteriser a panel of several translucent layers costs several passes over its pixels every frame; from
 /// here it costs one.
 /// </summary>
@@ -18,9 +18,8 @@ internal sealed class UiLayer : IDisposable
     /// <summary>A group held in the layer: which one, the look it was drawn with, and where it drew.</summary>
     public readonly record struct Member(SceneObject? Key, ulong Hash, Rl.Rectangle Ink);
 
-    private readonly List<Rl.Rectangle> _clears = new(8);
-    private readonly List<Rl.Rectangle> _regions = new(16);
-    private readonly List<Rl.Rectangle> _dirty = new(8);
+    private readonly List<Region> _regions = new(16);
+    private readonly List<(int Order, Rl.Rectangle Ink, int Region)> _entries = new(32);
 
     /// <summary>Largest read-back strip in bytes: what changed is copied through this, not through a screen-sized buffer.</summary>
     private const int StripBytes = 256 * 1024;
@@ -32,16 +31,13 @@ internal sealed class UiLayer : IDisposable
     // split each frame in two; the frames sample a plain copy instead, updated where the layer changed.
     private Rl.Texture2D _copy;
     private int _width, _height;
-    private bool _made, _regionsDirty = true;
+    private bool _made;
 
     /// <summary>The groups the texture holds, in drawing order.</summary>
     public List<Member> Members { get; } = new(32);
 
     /// <summary>True when the texture's content is unknown (new, resized, or another scene): it must be drawn whole.</summary>
     public bool Stale { get; private set; } = true;
-
-    /// <summary>Regions composited in the last <see cref="Composite"/>.</summary>
-    public int RegionCount => _regions.Count;
 
     /// <summary>Makes the texture for this screen size (once per size); false when the driver could not.</summary>
     public bool Resize(int width, int height)
@@ -90,65 +86,39 @@ internal sealed class UiLayer : IDisposable
     public void Forget()
     {
         Members.Clear();
-        _clears.Clear();
-        _regionsDirty = true;
+        _regions.Clear();
         Stale = true;
     }
 
-    public void ClearList() => _clears.Clear();
-
-    /// <summary>Marks a member's pixels to be cleared at the next <see cref="Begin"/>.</summary>
-    public void ToClear(Rl.Rectangle ink)
+    /// <summary>Starts drawing into the texture.</summary>
+    public void Begin()
     {
-        if (ink.Width > 0f) _clears.Add(ink);
-        _regionsDirty = true;
-    }
-
-    public bool HasWork(bool adds) => adds || _clears.Count > 0;
-
-    /// <summary>True when <paramref name="r"/> overlaps where any member drew, except the one at <paramref name="except"/>.</summary>
-    public bool OverlapsMember(Rl.Rectangle r, int except)
-    {
-        for (int i = 0; i < Members.Count; i++)
-            if (i != except && UiRenderer.Overlaps(r, Members[i].Ink)) return true;
-        return false;
-    }
-
-    /// <summary>Starts drawing into the texture: cleared whole, or only where removed members drew.</summary>
-    public void Begin(bool clearAll)
-    {
-
         Rl.Raylib.BeginTextureMode(_target);
-        var clear = new Rl.Color(0, 0, 0, 0);
-        if (clearAll) Rl.Raylib.ClearBackground(clear);
-        else
-        {
-            foreach (var r in _clears)
-            {
-                var px = Pixels(r);
-                if (px.Width <= 0f || px.Height <= 0f) continue;
-                Rl.Raylib.BeginScissorMode((int)px.X, (int)px.Y, (int)px.Width, (int)px.Height);
-                Rl.Raylib.ClearBackground(clear);
-                Rl.Raylib.EndScissorMode();
-            }
-        }
-        if (clearAll) _dirty.Add(new Rl.Rectangle(0, 0, _width, _height));
-        else _dirty.AddRange(_clears);
-        _clears.Clear();
         Rl.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Rl.Raylib.BeginBlendMode(Rl.BlendMode.CustomSeparate);
         Rl.Rlgl.DisableBackfaceCulling();
-        _regionsDirty = true;
         Stale = false;
     }
 
-    /// <summary>Back to drawing on the frame, once what changed is copied to the texture the frames composite from.</summary>
-    public unsafe void End()
+    /// <summary>Clears a rectangle of the texture and keeps drawing inside it; false when it lies off the texture.</summary>
+    public bool BeginClip(Rl.Rectangle r)
+    {
+        var px = Pixels(r);
+        if (px.Width <= 0f || px.Height <= 0f) return false;
+        Rl.Raylib.BeginScissorMode((int)px.X, (int)px.Y, (int)px.Width, (int)px.Height);
+        Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 0));
+        return true;
+    }
+
+    public static void EndClip() => Rl.Raylib.EndScissorMode();
+
+    /// <summary>Back to drawing on the frame, once the changed rectangles are copied to the texture the frames composite from.</summary>
+    public unsafe void End(List<Rl.Rectangle> changed)
     {
         Rl.Raylib.EndBlendMode();
         Rl.Rlgl.DrawRenderBatchActive();
         // The layer's framebuffer is still bound: read what changed back, a strip at a time, into the plain texture.
-        foreach (var d in _dirty)
+        foreach (var d in changed)
         {
             var px = Pixels(d);
             int x = (int)px.X, w = (int)px.Width, top = _height - (int)(px.Y + px.Height), rows = (int)px.Height;
@@ -164,29 +134,86 @@ internal sealed class UiLayer : IDisposable
                 }
             }
         }
-        _dirty.Clear();
         Rl.Raylib.EndTextureMode();
         Rl.Rlgl.DisableBackfaceCulling();
     }
 
-    /// <summary>Notes a region drawn into the layer since <see cref="Begin"/>, to be copied at <see cref="End"/>.</summary>
-    public void Drew(Rl.Rectangle ink)
+    /// <summary>
+    /// The members' ink in whole pixels, overlapping ones merged so no pixel is composited twice; each region keeps its
+    /// members' places in the frame's drawing order and ink, to be placed among the groups drawn directly.
+    /// </summary>
+    public void BuildRegions(Func<SceneObject?, int> orderOf)
     {
-        if (ink.Width > 0f) _dirty.Add(ink);
+        _regions.Clear();
+        _entries.Clear();
+        foreach (var m in Members)
+        {
+            var r = Pixels(m.Ink);
+            if (r.Width <= 0f || r.Height <= 0f) continue;
+            _entries.Add((orderOf(m.Key), m.Ink, _regions.Count));
+            _regions.Add(new Region(r, -1));
+        }
+        for (bool merged = true; merged;)
+        {
+            merged = false;
+            for (int i = 0; i < _regions.Count && !merged; i++)
+                for (int j = i + 1; j < _regions.Count; j++)
+                {
+                    if (!UiRenderer.Overlaps(_regions[i].Rect, _regions[j].Rect)) continue;
+                    _regions[i] = new Region(Bounds(_regions[i].Rect, _regions[j].Rect), -1);
+                    _regions.RemoveAt(j);
+                    for (int e = 0; e < _entries.Count; e++)
+                    {
+                        var entry = _entries[e];
+                        if (entry.Region == j) _entries[e] = entry with { Region = i };
+                        else if (entry.Region > j) _entries[e] = entry with { Region = entry.Region - 1 };
+                    }
+                    merged = true;
+                    break;
+                }
+        }
     }
 
-    /// <summary>Lays the members' regions of the texture over the frame, pixel for pixel.</summary>
-    public void Composite()
+    /// <summary>
+    /// Places each region among the groups drawn directly: under every one that overlaps a member drawn before it, over
+    /// every one that overlaps a member drawn after it. False when a region would have to be both.
+    /// </summary>
+    public bool Place(ReadOnlySpan<(Rl.Rectangle Reach, int Order)> direct)
     {
-        if (_regionsDirty) BuildRegions();
-        if (_regions.Count == 0) return;
+        for (int r = 0; r < _regions.Count; r++)
+        {
+            int after = -1, before = int.MaxValue;
+            foreach (var (reach, order) in direct)
+            {
+                if (!UiRenderer.Overlaps(reach, _regions[r].Rect)) continue;
+                foreach (var e in _entries)
+                {
+                    if (e.Region != r || !UiRenderer.Overlaps(reach, e.Ink)) continue;
+                    if (e.Order < order) before = Math.Min(before, order);
+                    else after = Math.Max(after, order);
+                }
+            }
+            if (after >= before) return false;
+            _regions[r] = _regions[r] with { After = after };
+        }
+        return true;
+    }
+
+    /// <summary>Lays the regions placed right after the group at <paramref name="order"/> (-1: before all) over the frame, pixel for pixel.</summary>
+    public void CompositeAfter(int order)
+    {
+        bool any = false;
+        foreach (var r in _regions) any |= r.After == order;
+        if (!any) return;
         Rl.Raylib.BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
         Rl.Rlgl.SetTexture(_copy.Id);
         Rl.Rlgl.Begin(Rl.DrawMode.Quads);
         Rl.Rlgl.Color4ub(255, 255, 255, 255);
         float w = _width, h = _height;
-        foreach (var r in _regions)
+        foreach (var region in _regions)
         {
+            if (region.After != order) continue;
+            var r = region.Rect;
             // The texture was drawn with y down into a bottom-up framebuffer: rows flip.
             float x0 = r.X, y0 = r.Y, x1 = r.X + r.Width, y1 = r.Y + r.Height;
             Rl.Rlgl.TexCoord2f(x0 / w, 1f - y0 / h);
@@ -203,33 +230,32 @@ internal sealed class UiLayer : IDisposable
         Rl.Raylib.EndBlendMode();
     }
 
-    /// <summary>The members' ink in whole pixels, overlapping ones merged so no pixel is composited twice.</summary>
-    private void BuildRegions()
+    /// <summary>Merges overlapping rectangles of <paramref name="rects"/> into their bounds until none overlap.</summary>
+    public static void Merge(List<Rl.Rectangle> rects)
     {
-        _regions.Clear();
-        foreach (var m in Members)
-        {
-            var r = Pixels(m.Ink);
-            if (r.Width > 0f && r.Height > 0f) _regions.Add(r);
-        }
         for (bool merged = true; merged;)
         {
             merged = false;
-            for (int i = 0; i < _regions.Count && !merged; i++)
-                for (int j = i + 1; j < _regions.Count; j++)
+            for (int i = 0; i < rects.Count && !merged; i++)
+                for (int j = i + 1; j < rects.Count; j++)
                 {
-                    if (!UiRenderer.Overlaps(_regions[i], _regions[j])) continue;
-                    var a = _regions[i];
-                    var b = _regions[j];
-                    float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
-                    _regions[i] = new Rl.Rectangle(x0, y0, MathF.Max(a.X + a.Width, b.X + b.Width) - x0, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y0);
-                    _regions.RemoveAt(j);
+                    if (!UiRenderer.Overlaps(rects[i], rects[j])) continue;
+                    rects[i] = Bounds(rects[i], rects[j]);
+                    rects.RemoveAt(j);
                     merged = true;
                     break;
                 }
         }
-        _regionsDirty = false;
     }
+
+    private static Rl.Rectangle Bounds(Rl.Rectangle a, Rl.Rectangle b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        return new Rl.Rectangle(x0, y0, MathF.Max(a.X + a.Width, b.X + b.Width) - x0, MathF.Max(a.Y + a.Height, b.Y + b.Height) - y0);
+    }
+
+    /// <summary>A rectangle of the layer composited in one piece, right after the group drawn at <see cref="After"/>.</summary>
+    private readonly record struct Region(Rl.Rectangle Rect, int After);
 
     /// <summary>A rectangle grown to whole pixels (and one more, for edges a filter may reach), kept on the texture.</summary>
     private Rl.Rectangle Pixels(Rl.Rectangle r)

@@ -63,6 +63,9 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Groups drawn into the layer since start (each a redraw of a group that had changed or newly settled).</summary>
     public long LayerDraws { get; private set; }
 
+    /// <summary>Frames since start that composited the layer.</summary>
+    public long LayerFrames { get; private set; }
+
     private readonly UiLayer _layers = new();
     private readonly Dictionary<SceneObject, GroupState> _states = new(ReferenceEqualityComparer.Instance);
     private readonly GroupState _focusState = new();
@@ -128,7 +131,11 @@ internal sealed class UiRenderer : IDisposable
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
         TopPanel = FindTopPanel(nodes);
-        if (_useLayer) DrawWithLayer(nodes);
+        if (_useLayer)
+        {
+            DrawWithLayer(nodes);
+            LayerFrames++;
+        }
         else DrawDirect(nodes);
     }
 
@@ -148,7 +155,7 @@ internal sealed class UiRenderer : IDisposable
         public GroupState State;
         /// <summary>Where it may draw this frame: its widgets' rectangles grown by a margin, and where it drew last.</summary>
         public Rl.Rectangle Reach;
-        public bool Settled, InLayer, AfterLayer;
+        public bool Settled, InLayer, Flat;
     }
 
     private void BuildGroups(GameEngine engine, IReadOnlyList<UiNode> nodes, int width, int height)
@@ -243,108 +250,138 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// Settled groups live in the layer (drawn once, in order, over a transparent clear) and are composited in one
-    /// draw; groups that change are drawn straight to the screen before or after the composite, wherever that keeps
-    /// every overlap in order. Brings the layer up to date; false when the order cannot be kept this frame (then
-    /// everything is drawn directly).
+    /// Settled groups live in the layer (drawn once, in order, over a transparent clear) and are composited region by
+    /// region; groups that change are drawn straight to the screen, each region of the layer composited where its last
+    /// group would have been drawn. Brings the layer up to date: where a group left it, changed or came in, that
+    /// rectangle of the layer is cleared and drawn again from every group in it. False when the order cannot be kept
+    /// this frame (a changing group between two of a region's groups that it overlaps): everything is drawn directly.
     /// </summary>
     private bool UpdateLayer(IReadOnlyList<UiNode> nodes, int width)
     {
         bool anySettled = false;
-        for (int i = 0; i < _groupCount; i++) anySettled |= _groups[i].Settled;
+        for (int i = 0; i < _groupCount; i++)
+        {
+            ref var g = ref _groups[i];
+            // A lone flat panel (a fade) or the focus ring costs no more drawn than composited: it stays out, unless
+            // drawing it directly would come between the groups of a region of the layer.
+            g.Settled &= g.Key is not null;
+            g.Flat = g.Settled && g.End - g.Start == 1 && nodes[g.Start].Element is UiImage { Texture: null };
+            anySettled |= g.Settled && !g.Flat;
+        }
         if (!anySettled) return false;
         if (!_layers.Resize(width, (int)_height)) return false;
 
-        // What the layer holds that is no longer settled here, or changed, goes; what newly settled comes in. Each can
-        // be done in place when it overlaps nothing else in the layer; otherwise the layer is drawn again whole.
-        bool whole = _layers.Stale;
         var members = _layers.Members;
-        _layers.ClearList();
+        bool whole = _layers.Stale;
+        _dirty.Clear();
         for (int m = members.Count - 1; m >= 0; m--)
         {
             var member = members[m];
             int at = FindSettled(member.Key, member.Hash);
-            if (at >= 0)
+            if (at >= 0 && !whole)
             {
                 _groups[at].InLayer = true;
                 continue;
             }
             members.RemoveAt(m);
-            if (!whole && !_layers.OverlapsMember(member.Ink, -1)) _layers.ToClear(member.Ink);
-            else whole = true;
+            _dirty.Add(member.Ink);
         }
-        for (int i = 0; i < _groupCount && !whole; i++)
-        {
-            ref var g = ref _groups[i];
-            if (g.Settled && !g.InLayer && _layers.OverlapsMember(g.Reach, -1)) whole = true;
-        }
-
         if (whole)
         {
-            _layers.Begin(clearAll: true);
-            members.Clear();
-            for (int i = 0; i < _groupCount; i++)
-            {
-                ref var g = ref _groups[i];
-                g.InLayer = g.Settled;
-                if (g.Settled) AddToLayer(nodes, ref g);
-            }
-            _layers.End();
+            _dirty.Clear();
+            _dirty.Add(new Rl.Rectangle(0, 0, width, _height));
         }
-        else if (_layers.HasWork(AnyToAdd()))
-        {
-            _layers.Begin(clearAll: false);
-            for (int i = 0; i < _groupCount; i++)
-            {
-                ref var g = ref _groups[i];
-                if (!g.Settled || g.InLayer) continue;
-                g.InLayer = true;
-                AddToLayer(nodes, ref g);
-            }
-            _layers.End();
-        }
-
-        // Groups drawn directly must keep their place against the layer's groups they overlap.
         for (int i = 0; i < _groupCount; i++)
         {
             ref var g = ref _groups[i];
-            if (g.InLayer) continue;
-            if (!OverlapsLayerGroup(g.Reach, 0, i)) g.AfterLayer = false;
-            else if (!OverlapsLayerGroup(g.Reach, i + 1, _groupCount)) g.AfterLayer = true;
-            else return false;
+            if (g.Settled && !g.Flat && !g.InLayer) Add(ref g);
         }
-        for (int i = 0; i < _groupCount; i++)
+
+        // Each region of the layer is composited among the groups drawn directly where every overlap keeps its order;
+        // a flat panel that could not be drawn directly so is taken in.
+        _layers.BuildRegions(OrderOf);
+        if (!PlaceRegions())
         {
-            if (_groups[i].InLayer || !_groups[i].AfterLayer) continue;
-            for (int j = i + 1; j < _groupCount; j++)
-                if (!_groups[j].InLayer && !_groups[j].AfterLayer && Overlaps(_groups[i].Reach, _groups[j].Reach)) return false;
+            for (int i = 0; i < _groupCount; i++)
+            {
+                ref var g = ref _groups[i];
+                if (g.Settled && g.Flat && !g.InLayer) Add(ref g);
+            }
         }
-        return true;
+        if (_dirty.Count > 0) Redraw(nodes);
+        _layers.BuildRegions(OrderOf);
+        return PlaceRegions();
     }
 
-    /// <summary>The groups that change drawn before or after the layer's composite, each where its overlaps keep their order.</summary>
+    private (Rl.Rectangle Reach, int Order)[] _direct = new (Rl.Rectangle, int)[32];
+
+    private bool PlaceRegions()
+    {
+        if (_direct.Length < _groupCount) Array.Resize(ref _direct, _groupCount * 2);
+        int n = 0;
+        for (int i = 0; i < _groupCount; i++)
+            if (!_groups[i].InLayer) _direct[n++] = (_groups[i].Reach, i);
+        return _layers.Place(_direct.AsSpan(0, n));
+    }
+
+    private void Add(ref Group g)
+    {
+        g.InLayer = true;
+        _dirty.Add(g.Reach);
+        _layers.Members.Add(new UiLayer.Member(g.Key, g.Hash, g.Reach));
+    }
+
+    private readonly List<Rl.Rectangle> _dirty = new(8);
+
+    /// <summary>Draws again, clipped to each changed rectangle, every layer group that reaches into it, in order.</summary>
+    private void Redraw(IReadOnlyList<UiNode> nodes)
+    {
+        UiLayer.Merge(_dirty);
+        _layers.Begin();
+        var members = _layers.Members;
+        foreach (var rect in _dirty)
+        {
+            if (!_layers.BeginClip(rect)) continue;
+            for (int i = 0; i < _groupCount; i++)
+            {
+                ref var g = ref _groups[i];
+                if (!g.InLayer) continue;
+                int m = MemberOf(g.Key);
+                if (m < 0 || !Overlaps(members[m].Ink, rect)) continue;
+                DrawGroup(nodes, ref g);
+                members[m] = members[m] with { Ink = g.State.Ink };
+                LayerDraws++;
+            }
+            UiLayer.EndClip();
+        }
+        _layers.End(_dirty);
+    }
+
+    private int MemberOf(SceneObject? key)
+    {
+        var members = _layers.Members;
+        for (int m = 0; m < members.Count; m++)
+            if (ReferenceEquals(members[m].Key, key)) return m;
+        return -1;
+    }
+
+    /// <summary>The place in this frame's drawing order of a layer group.</summary>
+    private int OrderOf(SceneObject? key)
+    {
+        for (int i = 0; i < _groupCount; i++)
+            if (ReferenceEquals(_groups[i].Key, key)) return i;
+        return -1;
+    }
+
+    /// <summary>The groups that change drawn directly, each of the layer's regions composited at its place among them.</summary>
     private void DrawWithLayer(IReadOnlyList<UiNode> nodes)
     {
+        _layers.CompositeAfter(-1);
         for (int i = 0; i < _groupCount; i++)
-            if (!_groups[i].InLayer && !_groups[i].AfterLayer) DrawGroup(nodes, ref _groups[i]);
-        _layers.Composite();
-        for (int i = 0; i < _groupCount; i++)
-            if (!_groups[i].InLayer && _groups[i].AfterLayer) DrawGroup(nodes, ref _groups[i]);
-    }
-
-    private bool AnyToAdd()
-    {
-        for (int i = 0; i < _groupCount; i++)
-            if (_groups[i].Settled && !_groups[i].InLayer) return true;
-        return false;
-    }
-
-    private void AddToLayer(IReadOnlyList<UiNode> nodes, ref Group g)
-    {
-        DrawGroup(nodes, ref g);
-        _layers.Members.Add(new UiLayer.Member(g.Key, g.Hash, g.State.Ink));
-        _layers.Drew(g.State.Ink);
-        LayerDraws++;
+        {
+            if (!_groups[i].InLayer) DrawGroup(nodes, ref _groups[i]);
+            _layers.CompositeAfter(i);
+        }
     }
 
     private int FindSettled(SceneObject? key, ulong hash)
@@ -352,13 +389,6 @@ internal sealed class UiRenderer : IDisposable
         for (int i = 0; i < _groupCount; i++)
             if (ReferenceEquals(_groups[i].Key, key)) return _groups[i].Settled && _groups[i].Hash == hash ? i : -1;
         return -1;
-    }
-
-    private bool OverlapsLayerGroup(Rl.Rectangle r, int from, int to)
-    {
-        for (int i = from; i < to; i++)
-            if (_groups[i].InLayer && Overlaps(r, _groups[i].State.Ink)) return true;
-        return false;
     }
 
     private void DrawNode(in UiNode n)

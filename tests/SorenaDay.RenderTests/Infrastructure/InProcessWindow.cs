@@ -14,10 +14,10 @@ internal static class InProcessWindow
     /// <paramref name="frames"/> frames and saves the last one to <paramref name="screenshot"/>; <paramref name="after"/>
     /// looks at the engine before it goes. A failure on the window's thread fails the test.
     /// </summary>
-    /// <returns>Widget groups the window drew into its UI layer (none with <paramref name="uiLayer"/> off).</returns>
-    public static long Run(VirtualDisplay display, Func<GameEngine> start, int frames, string screenshot, Action<GameEngine>? after = null, bool uiLayer = true)
+    /// <returns>Widget groups the window drew into its UI layer, and frames that composited it (none with <paramref name="uiLayer"/> off).</returns>
+    public static (long LayerDraws, long LayerFrames) Run(VirtualDisplay display, Func<GameEngine> start, int frames, string screenshot, Action<GameEngine>? after = null, bool uiLayer = true)
     {
-        long layerDraws = 0;
+        long layerDraws = 0, layerFrames = 0;
         Exception? failure = null;
         var thread = new Thread(() =>
         {
@@ -38,6 +38,7 @@ internal static class InProcessWindow
                 if (!host.Open(out var problem)) throw new InvalidOperationException(problem);
                 host.Run(engine);
                 layerDraws = host.UiLayerDraws;
+                layerFrames = host.UiLayerFrames;
                 after?.Invoke(engine);
             }
             catch (Exception e)
@@ -52,6 +53,6 @@ internal static class InProcessWindow
         thread.Start();
         thread.Join();
         Assert.Null(failure);
-        return layerDraws;
+        return (layerDraws, layerFrames);
     }
 }
