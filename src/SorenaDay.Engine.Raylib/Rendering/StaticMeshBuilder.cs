@@ -140,8 +140,6 @@ internal sealed class StaticMeshBuilder
         if (current is null || current.VertexCount + n > MaxVerticesPerChunk)
         {
             current = new Chunk { Unlit = unlit, Name = (group as SceneObject)?.Name ?? "", Group = group };
-
-            current = new Chunk { Unlit = unlit, Group = group };
             _chunks.Add(current);
             open = unlit ? (open.Lit, current) : (current, open.Unlit);
             if (group is null) _common = open;
