@@ -275,10 +275,10 @@ internal static class Supermarket
                         break;
                     case ItemShape.Box:
                         // Boxes stand a little further back than bottles.
-                        b.BoxOn(it.X + 0.12f, it.Bottom, it.Z - it.Side * 0.02f, new Vector3(0.26f, it.Height, 0.22f), it.Color);
+                        b.StandingBox(new Vector3(it.X + 0.12f, it.Bottom + it.Height * 0.5f, it.Z - it.Side * 0.02f), new Vector3(0.26f, it.Height, 0.22f), it.Color);
                         break;
                     case ItemShape.Carton:
-                        b.BoxOn(it.X, it.Bottom, it.Z, new Vector3(0.2f, 0.32f, 0.2f), it.Color);
+                        b.StandingBox(new Vector3(it.X, it.Bottom + 0.16f, it.Z), new Vector3(0.2f, 0.32f, 0.2f), it.Color);
                         break;
                     default:
                         b.StandingCylinder(new Vector3(it.X, it.Bottom + 0.17f, it.Z), 0.16f, it.Height, it.Color);
@@ -304,7 +304,7 @@ internal static class Supermarket
                 float height = 0f;
                 for (int k = 0; k < n; k++) height += row[i + k].Height;
                 height /= n;
-                b.BoxOn((x0 + x1) * 0.5f, first.Bottom, first.Z, new Vector3(x1 - x0 - 0.02f, height, 0.2f), row[i + n / 2].Color);
+                b.StandingBox(new Vector3((x0 + x1) * 0.5f, first.Bottom + height * 0.5f, first.Z), new Vector3(x1 - x0 - 0.02f, height, 0.2f), row[i + n / 2].Color);
             }
     }
 }
