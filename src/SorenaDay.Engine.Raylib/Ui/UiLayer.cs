@@ -15,8 +15,8 @@ internal sealed class UiLayer : IDisposable
     // premultiplied colour that composites exactly like drawing the groups straight onto the frame.
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
-    /// <summary>A group held in the layer: which one, the look it was drawn with, and where it drew.</summary>
-    public readonly record struct Member(SceneObject? Key, ulong Hash, Rl.Rectangle Ink);
+    /// <summary>A group held in the layer: which one, the look it was drawn with, where it drew, and where each of its children drew.</summary>
+    public readonly record struct Member(SceneObject? Key, ulong Hash, Rl.Rectangle Ink, List<Rl.Rectangle> Parts);
 
     private readonly List<Region> _regions = new(16);
     private readonly List<(int Order, Rl.Rectangle Ink, int Region)> _entries = new(32);
@@ -148,10 +148,9 @@ internal sealed class UiLayer : IDisposable
         _entries.Clear();
         foreach (var m in Members)
         {
-            var r = Pixels(m.Ink);
-            if (r.Width <= 0f || r.Height <= 0f) continue;
-            _entries.Add((orderOf(m.Key), m.Ink, _regions.Count));
-            _regions.Add(new Region(r, -1));
+            int order = orderOf(m.Key);
+            if (m.Parts.Count == 0) AddEntry(order, m.Ink);
+            foreach (var part in m.Parts) AddEntry(order, part);
         }
         for (bool merged = true; merged;)
         {
@@ -172,6 +171,14 @@ internal sealed class UiLayer : IDisposable
                     break;
                 }
         }
+    }
+
+    private void AddEntry(int order, Rl.Rectangle ink)
+    {
+        var r = Pixels(ink);
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        _entries.Add((order, ink, _regions.Count));
+        _regions.Add(new Region(r, -1));
     }
 
     /// <summary>

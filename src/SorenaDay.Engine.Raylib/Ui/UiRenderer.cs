@@ -145,6 +145,9 @@ internal sealed class UiRenderer : IDisposable
         public int Unchanged;
         /// <summary>Where the group drew last time, in screen pixels (y down); empty when Width &lt;= 0.</summary>
         public Rl.Rectangle Ink;
+
+        /// <summary>Where each of its children drew last time (together <see cref="Ink"/>).</summary>
+        public readonly List<Rl.Rectangle> Parts = new(4);
     }
 
     private struct Group
@@ -241,12 +244,31 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Draws one group where drawing goes now, and keeps where it drew.</summary>
     private void DrawGroup(IReadOnlyList<UiNode> nodes, ref Group g)
     {
+        var st = g.State;
+        st.Parts.Clear();
+        var total = default(Rl.Rectangle);
         _shapes.ResetInk();
         if (g.Key is null) DrawFocusRing();
-        else for (int i = g.Start; i < g.End; i++) DrawNode(nodes[i]);
-        g.State.Ink = _shapes.InkMaxX >= _shapes.InkMinX
-            ? new Rl.Rectangle(_shapes.InkMinX, _shapes.InkMinY, _shapes.InkMaxX - _shapes.InkMinX, _shapes.InkMaxY - _shapes.InkMinY)
-            : default;
+        else
+        {
+            for (int i = g.Start; i < g.End; i++)
+            {
+                // Each child of the group keeps its own ink, so a region of the layer is only where it drew.
+                if (i > g.Start && nodes[i].Depth <= 2) ClosePart(st, ref total);
+                DrawNode(nodes[i]);
+            }
+        }
+        ClosePart(st, ref total);
+        st.Ink = total;
+    }
+
+    private void ClosePart(GroupState st, ref Rl.Rectangle total)
+    {
+        if (_shapes.InkMaxX < _shapes.InkMinX) return;
+        var part = new Rl.Rectangle(_shapes.InkMinX, _shapes.InkMinY, _shapes.InkMaxX - _shapes.InkMinX, _shapes.InkMaxY - _shapes.InkMinY);
+        st.Parts.Add(part);
+        total = Union(total, part);
+        _shapes.ResetInk();
     }
 
     /// <summary>
@@ -328,7 +350,7 @@ internal sealed class UiRenderer : IDisposable
     {
         g.InLayer = true;
         _dirty.Add(g.Reach);
-        _layers.Members.Add(new UiLayer.Member(g.Key, g.Hash, g.Reach));
+        _layers.Members.Add(new UiLayer.Member(g.Key, g.Hash, g.Reach, g.State.Parts));
     }
 
     private readonly List<Rl.Rectangle> _dirty = new(8);
