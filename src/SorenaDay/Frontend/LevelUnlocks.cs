@@ -16,10 +16,14 @@ public class LevelUnlocks : Behaviour
         int reached = store.GetInt(PrefKeys.Unlock);
         if (store.GetInt(PrefKeys.UnlockStatus) < reached) store.SetInt(PrefKeys.UnlockStatus, reached);
         // Slot 0 is always open, even when a damaged save holds a negative value here.
-        for (int i = 0; i <= Math.Max(0, store.GetInt(PrefKeys.UnlockStatus)) && i < LevelButtons.Length; i++)
+        int newest = Math.Min(Math.Max(0, store.GetInt(PrefKeys.UnlockStatus)), LevelButtons.Length - 1);
+        for (int i = 0; i <= newest; i++)
         {
             var button = LevelButtons[i].GetComponent<Button>();
-            if (button is not null) button.Interactable = true;
+            if (button is null) continue;
+            button.Interactable = true;
+            // The first key lands on the newest open level: the one a returning player goes on with.
+            button.IsPrimary = i == newest;
         }
     }
 }

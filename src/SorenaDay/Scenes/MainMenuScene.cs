@@ -162,6 +162,7 @@ public static class MainMenuScene
         SlideIn(cards, SlideEdge.FromRight);
 
         var story = ModeCard(cards, WidgetNames.Mode1, Texts.Modes.Mode1, -225f, Coral, () => selection.ModeSelected(1));
+        story.IsPrimary = true;
         UiKit.Text(story.SceneObject, "Mode1 Text", Texts.Modes.Mode1Text, Anchor.Center, new Vector2(0f, -20f), new Vector2(360f, 50f), 34f, Color.White, shadow: true);
         var pill = UiKit.Panel(story.SceneObject, "Mode1 Levels", Anchor.Bottom, new Vector2(0f, 34f), new Vector2(200f, 50f), Night, 25f);
         pill.GetComponent<UiImage>()!.RaycastTarget = false;

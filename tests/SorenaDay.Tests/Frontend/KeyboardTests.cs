@@ -79,6 +79,33 @@ public sealed class KeyboardTests
         Assert.Equal("Play", focus.Focused!.SceneObject.Name);
     }
 
+    [Theory]
+    [InlineData(0, "LevelButton0")]
+    [InlineData(4, "LevelButton4")]
+    [InlineData(99, "LevelButton9")]
+    public void The_first_key_on_the_mode_and_level_selection_focuses_mode_1_and_the_newest_open_level_not_back(int unlock, string expected)
+    {
+        using var rig = new MenuRig(s =>
+        {
+            s.SetInt(PrefKeys.PP, 1);
+            s.SetInt(PrefKeys.Unlock, unlock);
+        });
+        var focus = rig.Engine.Ui.Focus;
+        rig.OpenShop();
+        rig.Tap("Select");
+        rig.Host.Input.TapKey(Key.Tab);
+        rig.Host.Frames(2);
+        Assert.Equal("Mode1", focus.Focused!.SceneObject.Name);
+
+        rig.Host.Input.TapKey(Key.Enter);
+        rig.Host.Frames(MenuRig.SettleFrames);
+        Assert.True(rig.Shown("LevelSelectionPanelMode1"));
+        // A new panel on top: its first key starts the focus again.
+        rig.Host.Input.TapKey(Key.Tab);
+        rig.Host.Frames(2);
+        Assert.Equal(expected, focus.Focused!.SceneObject.Name);
+    }
+
     [Fact]
     public void The_arrows_move_the_focus_to_the_nearest_button_that_way_and_a_touch_hides_it()
     {
