@@ -66,6 +66,43 @@ internal static unsafe class NativeHeap
         foreach (var (start, length) in s_compilerCode) s_madvise(start, length, DontNeed);
     }
 
+    /// <summary>
+    /// How much of the shader compiler's code is resident now, in bytes (0 where it cannot be read): the bench says how
+    /// much of the process's memory the hand-back leaves out. Reads the kernel's per-mapping figures, so not per frame.
+    /// </summary>
+    public static long CompilerCodeResident()
+    {
+        s_compilerCode ??= FindCompilerCode();
+        if (s_compilerCode.Length == 0) return 0;
+        long total = 0;
+        try
+        {
+            bool inside = false;
+            foreach (var line in File.ReadLines("/proc/self/smaps"))
+            {
+                int dash = line.IndexOf('-', StringComparison.Ordinal);
+                if (dash > 0 && line.IndexOf(' ', StringComparison.Ordinal) > dash
+                    && long.TryParse(line.AsSpan(0, dash), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out long start))
+                {
+                    inside = Array.Exists(s_compilerCode, c => c.Start == (nint)start);
+                    continue;
+                }
+                if (inside && line.StartsWith("Rss:", StringComparison.Ordinal)
+                    && long.TryParse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture, out long kb))
+                    total += kb * 1024;
+            }
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return 0;
+        }
+        return total;
+    }
+
     // The executable, private, file-backed mappings of the compiler library, read once from the process's map.
     private static (nint, nuint)[] FindCompilerCode()
     {

@@ -302,12 +302,16 @@ public sealed class WindowHost : IDisposable
     /// goes, and the managed and native heaps and the shader compiler's code pages are handed back to the system, in the
     /// load's own hitch.
     /// </summary>
-    private static void Settle()
+    private void Settle()
     {
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
+        if (_options.Bench) _compilerCodeHandedBack = Math.Max(_compilerCodeHandedBack, NativeHeap.CompilerCodeResident());
         NativeHeap.DropCompilerCode();
     }
+
+    // The most of the shader compiler's code found resident at a settle, in bytes, for the bench's memory line.
+    private long _compilerCodeHandedBack;
 
     // By names, not objects: a panel held here would keep its whole scene alive after the next load.
     private readonly Dictionary<(string Scene, string? Panel, string? Part), string> _labels = new();
@@ -391,6 +395,8 @@ public sealed class WindowHost : IDisposable
         var (resident, peak) = FrameStats.Memory();
         var gc = GC.GetGCMemoryInfo();
         w.WriteLine(string.Create(inv, $"bench: resident memory {resident:0} MB (peak {peak:0} MB; managed heap {gc.HeapSizeBytes / 1048576.0:0} MB, {gc.TotalCommittedBytes / 1048576.0:0} MB committed)"));
+        if (_compilerCodeHandedBack > 0)
+            w.WriteLine(string.Create(inv, $"bench: the resident figures are taken with the software rasteriser's shader compiler code handed back (up to {_compilerCodeHandedBack / 1048576.0:0} MB of it was resident at a load); it is handed back after each load and every {CompilerCodeEvery} frames: clean pages of a shared library, which the system keeps in its file cache and maps back when a shader is compiled"));
         w.Flush();
     }
 
