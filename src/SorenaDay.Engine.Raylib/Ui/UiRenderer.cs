@@ -251,15 +251,26 @@ internal sealed class UiRenderer : IDisposable
         if (g.Key is null) DrawFocusRing();
         else
         {
+            SceneObject? child = null;
             for (int i = g.Start; i < g.End; i++)
             {
                 // Each child of the group keeps its own ink, so a region of the layer is only where it drew.
-                if (i > g.Start && nodes[i].Depth <= 2) ClosePart(st, ref total);
+                var at = ChildOf(nodes[i]);
+                if (i > g.Start && !ReferenceEquals(at, child)) ClosePart(st, ref total);
+                child = at;
                 DrawNode(nodes[i]);
             }
         }
         ClosePart(st, ref total);
         st.Ink = total;
+    }
+
+    /// <summary>The child of its group a widget belongs to (the group's own object for a widget on it).</summary>
+    private static SceneObject ChildOf(in UiNode n)
+    {
+        var o = n.Element.SceneObject;
+        for (int d = n.Depth; d > 2 && o.Parent is { } p; d--) o = p;
+        return o;
     }
 
     private void ClosePart(GroupState st, ref Rl.Rectangle total)
