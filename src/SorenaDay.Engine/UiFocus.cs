@@ -13,6 +13,7 @@ public sealed class UiFocus
     private readonly UiSystem _ui;
     private readonly GameEngine _engine;
     private readonly List<(UiElement Element, Rect Rect)> _reachable = new(32);
+    private Rect _focusedRect;
 
     internal UiFocus(UiSystem ui, GameEngine engine)
     {
@@ -42,6 +43,7 @@ public sealed class UiFocus
     internal void Forget()
     {
         Focused = null;
+        _focusedRect = default;
         _reachable.Clear();
     }
 
@@ -49,7 +51,9 @@ public sealed class UiFocus
     {
         // A full-screen ad covers everything else, so its own buttons are the ones on top while it blocks the game.
         Collect(out bool controlsOnTop);
-        if (Focused is not null && !IsReachable(Focused)) Focused = null;
+        // A switch swaps its button for its other state's in the same place: the focus goes over to it.
+        if (Focused is not null && !IsReachable(Focused)) Focused = InPlaceOf(_focusedRect);
+        if (Focused is not null) _focusedRect = RectOf(Focused);
         if (input.TouchCount > 0) Visible = false;
 
         if (input.BackPressed && BackButton() is { } back)
@@ -129,6 +133,22 @@ public sealed class UiFocus
     {
         foreach (var r in _reachable) if (r.Element == e) return true;
         return false;
+    }
+
+    private Rect RectOf(UiElement e)
+    {
+        foreach (var r in _reachable) if (r.Element == e) return r.Rect;
+        return default;
+    }
+
+    /// <summary>The reachable element standing where the lost focus stood, of about its size, if any.</summary>
+    private UiElement? InPlaceOf(Rect lost)
+    {
+        if (lost.Width <= 0f) return null;
+        foreach (var r in _reachable)
+            if (Vector2.Distance(r.Rect.Center, lost.Center) < 4f && MathF.Abs(r.Rect.Width - lost.Width) < 4f && MathF.Abs(r.Rect.Height - lost.Height) < 4f)
+                return r.Element;
+        return null;
     }
 
     /// <summary>The back button on top: the last drawn of the reachable ones.</summary>

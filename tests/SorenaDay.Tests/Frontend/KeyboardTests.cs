@@ -107,6 +107,23 @@ public sealed class KeyboardTests
     }
 
     [Fact]
+    public void A_settings_switch_pressed_by_key_keeps_the_focus_on_its_other_state_so_a_second_press_undoes_it()
+    {
+        using var rig = new MenuRig(s => s.SetInt(PrefKeys.PP, 1));
+        var focus = rig.Engine.Ui.Focus;
+        rig.Tap("Settings");
+        KeyTo(rig, "MusicON");
+        Assert.True(rig.Shown("MusicOFF"));
+        Assert.True(focus.Visible);
+        Assert.Equal("MusicOFF", focus.Focused?.SceneObject.Name);
+
+        rig.Host.Input.TapKey(Key.Enter);
+        rig.Host.Frames(MenuRig.SettleFrames);
+        Assert.True(rig.Shown("MusicON"));
+        Assert.Equal("MusicON", focus.Focused?.SceneObject.Name);
+    }
+
+    [Fact]
     public void The_arrows_move_the_focus_to_the_nearest_button_that_way_and_a_touch_hides_it()
     {
         using var rig = new MenuRig(s => s.SetInt(PrefKeys.PP, 1));
