@@ -33,7 +33,9 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
         var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }.Concat(serverArgs)) psi.ArgumentList.Add(a);
+        // -noreset: the tests open and close windows one after another, and a server that resets each time its last
+        // client leaves refuses connections while it does, so the next window could not connect now and then.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" }.Concat(serverArgs)) psi.ArgumentList.Add(a);
         _xvfb = Process.Start(psi)!;
         _ = _xvfb.StandardError.ReadToEndAsync();
         // Xvfb writes the display number it took once it accepts connections.
