@@ -84,7 +84,7 @@ internal static unsafe class NativeHeap
                 if (dash > 0 && line.IndexOf(' ', StringComparison.Ordinal) > dash
                     && long.TryParse(line.AsSpan(0, dash), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out long start))
                 {
-                    inside = Array.Exists(s_compilerCode, c => c.Start == (nint)start);
+                    inside = IsCompilerCode((nint)start);
                     continue;
                 }
                 if (inside && line.StartsWith("Rss:", StringComparison.Ordinal)
@@ -101,6 +101,13 @@ internal static unsafe class NativeHeap
             return 0;
         }
         return total;
+    }
+
+    private static bool IsCompilerCode(nint start)
+    {
+        foreach (var (codeStart, _) in s_compilerCode!)
+            if (codeStart == start) return true;
+        return false;
     }
 
     // The executable, private, file-backed mappings of the compiler library, read once from the process's map.

@@ -17,7 +17,6 @@ public sealed class WindowHost : IDisposable
     /// <summary>Exit status when no window could be opened.</summary>
     public const int NoDisplayExitCode = 3;
 
-
     /// <summary>Frames longer than this are reported in verbose runs.</summary>
     private const double SlowFrameMs = 50;
 
