@@ -71,6 +71,102 @@ public sealed class UiLayerTests(VirtualDisplay display)
         Assert.True(worst <= 2, $"{change}: pixel ({worstAt % a.Width}, {worstAt / a.Width}) is {worst} steps off in a channel; {differing} channel values differ");
     }
 
+    public enum Cover
+    {
+        /// <summary>A dim under a card.</summary>
+        Dim,
+
+        /// <summary>The dim under the card and a fade over both, with a title over the fade.</summary>
+        DimAndFade,
+
+        /// <summary>An opaque panel over everything (the loading panel): the frame is cleared with its colour.</summary>
+        Opaque,
+    }
+
+    /// <summary>
+    /// Layers over the whole screen are folded into the frame: a dim into what lies under it (the 3D picture, its
+    /// contact shadows, the widgets below), an opaque panel into the frame's clear. The picture must be the one drawing
+    /// each of them gives.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(Cover.Dim)]
+    [InlineData(Cover.DimAndFade)]
+    [InlineData(Cover.Opaque)]
+    public void A_layer_over_the_whole_screen_folded_into_the_frame_shows_what_drawing_it_shows(Cover cover)
+    {
+        using var data = new TempFolder();
+        var folded = data.File("folded.png");
+        var drawn = data.File("drawn.png");
+        InProcessWindow.Run(display, () => StartDimmed(cover), 30, folded);
+        InProcessWindow.Run(display, () => StartDimmed(cover), 30, drawn, uiLayer: false);
+        var a = Png.Read(folded);
+        var b = Png.Read(drawn);
+        Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
+        // Folded, a dimmed pixel is rounded to 8 bits once instead of twice: a step or two apart, never more.
+        int worst = 0, worstAt = 0;
+        for (int i = 0; i < a.Rgba.Length; i++)
+        {
+            int d = Math.Abs(a.Rgba[i] - b.Rgba[i]);
+            if (d > worst)
+            {
+                worst = d;
+                worstAt = i / 4;
+            }
+        }
+        Assert.True(worst <= 2, $"pixel ({worstAt % a.Width}, {worstAt / a.Width}) is {worst} steps off in a channel");
+        // And the layer is there: the sky at the top is darker than its own colour (or the panel's colour).
+        int sky = ((40 * a.Width) + a.Width / 2) * 4;
+        if (cover == Cover.Opaque) Assert.Equal((0x2d, 0x22, 0x40), (a.Rgba[sky], a.Rgba[sky + 1], a.Rgba[sky + 2]));
+        else Assert.True(a.Rgba[sky + 2] < 0xe0 * 0.6, $"the sky at the top reads {a.Rgba[sky + 2]} blue: nothing dimmed it");
+    }
+
+    private static GameEngine StartDimmed(Cover cover)
+    {
+        var engine = new GameEngine(new EngineOptions { Store = new MemoryPreferenceStore() });
+        engine.Scenes.Register(SceneName, scene => BuildDimmed(scene, cover));
+        engine.Scenes.LoadNow(SceneName);
+        return engine;
+    }
+
+    private static void BuildDimmed(Scene scene, Cover cover)
+    {
+        var camera = scene.Create("Main Camera");
+        camera.AddComponent(new Camera { FieldOfView = 55f, Background = Color.Hex("#9cc8e0") });
+        camera.Transform.Position = new Vector3(0f, 2.2f, -5.5f);
+        camera.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0f, -0.3f, 1f)), Vector3.UnitY);
+        var sun = scene.Create("Sun");
+        sun.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(0.4f, -1f, 0.5f)), Vector3.UnitY);
+        sun.AddComponent(new DirectionalLight { Color = new Color(1f, 0.95f, 0.86f), Intensity = 0.8f, Ambient = new Color(0.5f, 0.5f, 0.58f) });
+        Solid(scene, "Floor", MeshFactory.Plane, new Vector3(0f, 0f, 0f), new Vector3(12f, 1f, 12f), Color.Hex("#7fbf6a"), isStatic: true);
+        Solid(scene, "Wall", MeshFactory.Box, new Vector3(0f, 1f, 3f), new Vector3(6f, 2f, 0.3f), Color.Hex("#e8c9a0"), isStatic: true);
+        // A moving kind of object: drawn on its own, with a contact shadow from the batched drawing.
+        Solid(scene, "Crate", MeshFactory.Box, new Vector3(-1.2f, 0.5f, 0.5f), new Vector3(1f, 1f, 1f), Color.Hex("#d2473f"), isStatic: false);
+        Solid(scene, "Glass", MeshFactory.Box, new Vector3(1.3f, 0.6f, 0.2f), new Vector3(0.8f, 1.2f, 0.8f), Color.Hex("#5aa8ff99"), isStatic: false);
+
+        var hud = UiKit.Canvas(scene, "HUD");
+        UiKit.Panel(hud, "Bar", Anchor.Bottom, new Vector2(0, 30), new Vector2(700, 80), Color.Hex("#2d2240d9"), 24f);
+        var panels = UiKit.Canvas(scene, "Panels", 1);
+        var dim = UiKit.Fullscreen(panels, "Dim", Color.Hex("#140c1ca6"));
+        var card = UiKit.Panel(dim, "Card", Anchor.Center, Vector2.Zero, new Vector2(560, 360), Color.Hex("#fff7eef5"), 34f);
+        UiKit.Text(card, "Title", "Paused", Anchor.Top, new Vector2(0, -30), new Vector2(500, 64), 48f, Color.Hex("#3a2a40"));
+        UiKit.Button(card, "Resume", "Resume", Anchor.Bottom, new Vector2(0, 40), new Vector2(260, 84), null, Color.Hex("#5cbf5f"), 38f);
+        if (cover != Cover.Dim)
+        {
+            var top = UiKit.Canvas(scene, "Top", 2);
+            var layer = UiKit.Fullscreen(top, "Fade", cover == Cover.Opaque ? Color.Hex("#2d2240") : Color.Hex("#000000b3"));
+            UiKit.Text(layer, "Over Fade", "Over the fade", Anchor.Top, new Vector2(0, -140), new Vector2(900, 84), 56f, Color.White, shadow: true);
+        }
+    }
+
+    private static void Solid(Scene scene, string name, Mesh mesh, Vector3 at, Vector3 size, Color color, bool isStatic)
+    {
+        var o = scene.Create(name);
+        o.IsStatic = isStatic;
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalScale = size;
+        o.AddComponent(new MeshRenderer { Mesh = mesh, Color = color, CastShadow = !isStatic });
+    }
+
     private static GameEngine Start(Change change)
     {
         var engine = new GameEngine(new EngineOptions { Store = new MemoryPreferenceStore() });

@@ -91,7 +91,11 @@ public sealed class WindowHost : IDisposable
         var loadedBold = boldFont?.Finish(_log);
         if (regular.IsBuiltIn) loadedBold?.Dispose(); // one face for all text, or the built-in font for all
         var bold = (regular.IsBuiltIn ? null : loadedBold) ?? regular;
-        _ui = new UiRenderer(_textures, regular, bold, Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight()) { CacheEnabled = _options.UiLayer };
+        _ui = new UiRenderer(_textures, _scene.TintShader, _scene.CanTint, regular, bold, Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight())
+        {
+            CacheEnabled = _options.UiLayer,
+            FoldFullScreenLayers = _options.UiLayer,
+        };
         return true;
     }
 
@@ -189,7 +193,12 @@ public sealed class WindowHost : IDisposable
                 textures.BeginFrame(FramesPresented);
                 Rl.Raylib.BeginDrawing();
                 ui.Prepare(engine, width, height);
-                if (ui.CoversScreen) scene.DrawNothing();
+                scene.Tint = ui.UnderTint;
+                if (ui.CoversScreen)
+                {
+                    scene.DrawNothing();
+                    if (ui.Backdrop is { } backdrop) Rl.Raylib.ClearBackground(backdrop);
+                }
                 else scene.Draw(engine.Scene, width, height, FramesPresented);
                 long t2 = Stopwatch.GetTimestamp();
                 ui.Draw();

@@ -24,8 +24,9 @@ public sealed class WindowOptions
     public bool Verbose { get; init; }
 
     /// <summary>
-    /// Keep the UI's settled widgets in a layer drawn once and composited (on by default); off draws every widget every
-    /// frame, as a yardstick for the layer's look and cost.
+    /// Keep the UI's settled widgets in a layer drawn once and composited, and fold each dim over the whole screen into
+    /// what lies under it (on by default); off draws every widget and every dim every frame, as a yardstick for the look
+    /// and the cost of both.
     /// </summary>
     public bool UiLayer { get; init; } = true;
 

@@ -26,6 +26,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float unlit;
+        uniform vec4 screenTint;
         out vec4 shade;
         out vec3 worldPos;
         out vec3 worldNormal;
@@ -43,7 +44,8 @@ internal sealed class LitShader : IDisposable
             vec3 lit = base.rgb * (ambient + lightColor * diffuse) + rim * skyColor;
             vec3 color = mix(lit, base.rgb, unlit);
             float fog = clamp((length(world - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            shade = vec4(mix(color, fogColor, fog * fog), base.a);
+            // A dim over the whole screen folded in (exact per vertex: the map is affine).
+            shade = vec4(mix(color, fogColor, fog * fog) * screenTint.a + screenTint.rgb, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -93,7 +95,7 @@ internal sealed class LitShader : IDisposable
     private sealed class Program
     {
         public readonly Rl.Shader Shader;
-        public readonly int LightDir, LightColor, Sky, Ground, ViewPos, FogColor, FogRange, Unlit, CutEye, CutAxis, CutShape;
+        public readonly int LightDir, LightColor, Sky, Ground, ViewPos, FogColor, FogRange, Unlit, CutEye, CutAxis, CutShape, Tint;
         public float UnlitValue = -1f;
 
         public Program(string fragment)
@@ -110,6 +112,7 @@ internal sealed class LitShader : IDisposable
             CutEye = Location("cutEye");
             CutAxis = Location("cutAxis");
             CutShape = Location("cutShape");
+            Tint = Location("screenTint");
         }
 
         public bool Valid => Rl.Raylib.IsShaderValid(Shader);
@@ -139,8 +142,8 @@ internal sealed class LitShader : IDisposable
     /// <summary>False when the driver refused the shader; raylib then draws with its default one.</summary>
     public bool Valid { get; }
 
-    /// <summary>Sets the frame's light, camera and fog.</summary>
-    public void SetFrame(Vector3 towardLight, Vector3 lightColor, Vector3 sky, Vector3 ground, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
+    /// <summary>Sets the frame's light, camera, fog and the tint of a dim over the whole picture.</summary>
+    public void SetFrame(Vector3 towardLight, Vector3 lightColor, Vector3 sky, Vector3 ground, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange, ScreenTint tint)
     {
         foreach (var p in (ReadOnlySpan<Program>)[_plain, _cut])
         {
@@ -151,6 +154,7 @@ internal sealed class LitShader : IDisposable
             Set(p, p.ViewPos, viewPos);
             Set(p, p.FogColor, fogColor);
             Rl.Raylib.SetShaderValue(p.Shader, p.FogRange, fogRange, Rl.ShaderUniformDataType.Vec2);
+            Rl.Raylib.SetShaderValue(p.Shader, p.Tint, new Vector4(tint.Offset, tint.Scale), Rl.ShaderUniformDataType.Vec4);
             p.UnlitValue = -1f;
         }
         _current = _plain;

@@ -19,6 +19,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const long SweepEvery = 300;
 
     private readonly LitShader _shader;
+    private readonly TintShader _tint = new();
     private Rl.Material _material;
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
@@ -47,6 +48,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>False when the lit shader did not compile (the picture is then unlit).</summary>
     public bool ShaderValid => _shader.Valid;
 
+    /// <summary>Batched drawing with a tint, shared with the UI drawn over the picture.</summary>
+    public TintShader TintShader => _tint;
+
+    /// <summary>True when a dim over the whole screen can be folded into the picture (both programs compiled).</summary>
+    public bool CanTint => _shader.Valid && _tint.Valid;
+
+    /// <summary>What the dims over the whole screen do to this frame's picture, folded into its drawing instead of drawn over it.</summary>
+    public ScreenTint Tint { get; set; } = ScreenTint.None;
+
     /// <summary>Mesh draws issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -72,7 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// A frame whose UI covers the whole screen opaquely: nothing 3D would show, so nothing is drawn or recorded, and
-    /// not even cleared (the panel paints every pixel).
+    /// not even cleared here (the panel paints every pixel, or clears the frame with its colour).
     /// </summary>
     public void DrawNothing()
     {
@@ -97,7 +107,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         var bg = camera.Background;
-        LastBackground = bg.ToRl();
+        var tint = CanTint ? Tint : ScreenTint.None;
+        LastBackground = tint.Apply(bg.ToRl());
         Rl.Raylib.ClearBackground(LastBackground);
 
         var ct = camera.Transform;
@@ -115,17 +126,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rl.Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Rl.Raylib.BeginMode3D(rlCamera);
-        SetLight(scene, bg, camera);
+        SetLight(scene, bg, camera, tint);
         _cut = scene.SightCut.AppliesTo(camera) ? scene.SightCut : null;
         _shader.SetSightCut(_cut);
 
         _static.Update(scene);
         DrawStatic();
         DrawDynamic(scene);
+        _tint.Use(tint, TintBlend.Alpha);
         DrawShadows(scene);
         DrawTransparent();
         DrawSprites(scene);
-        DrawParticles(scene);
+        DrawParticles(scene, tint);
+        _tint.Stop();
         Rl.Raylib.EndMode3D();
 
         Record = false;
@@ -149,7 +162,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cut = null;
     }
 
-    private void SetLight(Scene scene, Color bg, Camera camera)
+    private void SetLight(Scene scene, Color bg, Camera camera, ScreenTint tint)
     {
         DirectionalLight? light = null;
         var lights = scene.Lights;
@@ -171,7 +184,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var ground = ambient * 0.62f + new Vector3(0.05f, 0.035f, 0.02f);
         var fog = new Vector3(bg.R, bg.G, bg.B);
-        _shader.SetFrame(toward, color, ambient, ground, _cameraPos, fog, new Vector2(camera.Far * 0.45f, camera.Far));
+        _shader.SetFrame(toward, color, ambient, ground, _cameraPos, fog, new Vector2(camera.Far * 0.45f, camera.Far), tint);
     }
 
     private void DrawStatic()
@@ -426,7 +439,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawParticles(Scene scene)
+    private void DrawParticles(Scene scene, ScreenTint tint)
     {
         var emitters = scene.ParticleEmitters;
         if (emitters.Count == 0) return;
@@ -442,6 +455,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (!any)
                 {
                     if (additive) Rl.Raylib.BeginBlendMode(Rl.BlendMode.Additive);
+                    _tint.Use(tint, additive ? TintBlend.Additive : TintBlend.Alpha);
                     BeginQuads(_dot);
                     any = true;
                 }
@@ -556,5 +570,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.Raylib.UnloadTexture(_blob);
         Rl.Raylib.UnloadTexture(_dot);
         _shader.Dispose();
+        _tint.Dispose();
     }
 }

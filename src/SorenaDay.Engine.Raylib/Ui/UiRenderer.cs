@@ -13,15 +13,21 @@ namespace SorenaDay.Engine.Raylib.Ui;
 internal sealed class UiRenderer : IDisposable
 {
     private readonly TextureCache _textures;
+    private readonly TintShader _tint;
+    private readonly bool _canTint;
     private readonly UiFont _regular;
     private readonly UiFont _bold;
     private readonly List<TextLine> _lines = new(16);
     private readonly UiShapes _shapes = new();
     private float _height;
 
-    public UiRenderer(TextureCache textures, UiFont regular, UiFont bold, int width, int height)
+    // The tint shader draws whatever lies under a dim folded into the picture; without canTint (the 3D picture cannot
+    // take the tint) every dim is drawn.
+    public UiRenderer(TextureCache textures, TintShader tint, bool canTint, UiFont regular, UiFont bold, int width, int height)
     {
         _textures = textures;
+        _tint = tint;
+        _canTint = canTint;
         _regular = regular;
         _bold = bold;
         // Shapes come from a 1x1 white texture without mipmaps: sampled from the mipmapped font atlas, every panel's
@@ -57,8 +63,22 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>True when the last <see cref="Prepare"/> found an opaque panel over the whole screen: nothing 3D would show.</summary>
     public bool CoversScreen { get; private set; }
 
+    /// <summary>The colour of that panel when the frame is to be cleared with it instead of drawing it (null: the panel is drawn).</summary>
+    public Rl.Color? Backdrop { get; private set; }
+
     /// <summary>Keep settled groups in the layer and composite them (off: every widget drawn every frame, as a yardstick).</summary>
     public bool CacheEnabled { get; set; } = true;
+
+    /// <summary>
+    /// Fold each translucent layer over the whole screen (a dim under a card, the fade) into what lies under it instead
+    /// of drawing it: the 3D picture and the widgets under it are drawn through its <see cref="ScreenTint"/>, which shows
+    /// the same pixels without a blended pass over the whole screen; and clear the frame with the colour of an opaque
+    /// panel over the whole screen instead of drawing it. Off: both are drawn, as a yardstick.
+    /// </summary>
+    public bool FoldFullScreenLayers { get; set; } = true;
+
+    /// <summary>What the dims folded this frame do to the 3D picture, for the scene renderer (none when nothing is folded).</summary>
+    public ScreenTint UnderTint { get; private set; } = ScreenTint.None;
 
     /// <summary>Groups drawn into the layer since start (each a redraw of a group that had changed or newly settled).</summary>
     public long LayerDraws { get; private set; }
@@ -69,6 +89,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly UiLayer _layers = new();
     private readonly Dictionary<SceneObject, GroupState> _states = new(ReferenceEqualityComparer.Instance);
     private readonly GroupState _focusState = new();
+    private readonly GroupState _dimState = new();
     private Group[] _groups = new Group[32];
     private int _groupCount;
     private int _first;
@@ -96,7 +117,16 @@ internal sealed class UiRenderer : IDisposable
         }
         _first = FirstShown(nodes, width, height);
         CoversScreen = _first > 0 || (nodes.Count > 0 && CoversAll(nodes[0], width, height));
-        BuildGroups(engine, nodes, width, height);
+        // The covering panel's own pixels are the frame's clear: a clear costs a software rasteriser far less than
+        // a rectangle over the whole screen, and the panel's first frames then draw only what stands on it.
+        Backdrop = null;
+        int from = _first;
+        if (FoldFullScreenLayers && CoversScreen && nodes[_first].Element is UiImage { Outline: null or { A: <= 0.002f } } backdrop)
+        {
+            Backdrop = backdrop.Color.ToRl();
+            from++;
+        }
+        BuildGroups(engine, nodes, from, width, height);
         // The layer is brought up to date before the 3D is drawn: drawing into it in the middle of the frame would make
         // the rasteriser finish the 3D first and then start the frame's tiles over.
         _useLayer = CacheEnabled && _groupCount > 0 && UpdateLayer(nodes, width);
@@ -112,10 +142,14 @@ internal sealed class UiRenderer : IDisposable
     {
         get
         {
-            int direct = 0;
+            int groups = 0, direct = 0;
             for (int i = 0; i < _groupCount; i++)
+            {
+                if (_groups[i].Dim) continue;
+                groups++;
                 if (!_useLayer || !_groups[i].InLayer) direct++;
-            return (_groupCount, direct);
+            }
+            return (groups, direct);
         }
     }
 
@@ -137,6 +171,7 @@ internal sealed class UiRenderer : IDisposable
             LayerFrames++;
         }
         else DrawDirect(nodes);
+        _tint.Stop();
     }
 
     private sealed class GroupState
@@ -159,15 +194,33 @@ internal sealed class UiRenderer : IDisposable
         /// <summary>Where it may draw this frame: its widgets' rectangles grown by a margin, and where it drew last.</summary>
         public Rl.Rectangle Reach;
         public bool Settled, InLayer, Flat;
+
+        /// <summary>A dim folded into what lies under it: it draws nothing, its <see cref="DimTint"/> goes into the tints under it.</summary>
+        public bool Dim;
+        public ScreenTint DimTint;
+
+        /// <summary>The folded dims over this group, which it is drawn through.</summary>
+        public ScreenTint Tint;
     }
 
-    private void BuildGroups(GameEngine engine, IReadOnlyList<UiNode> nodes, int width, int height)
+    private void BuildGroups(GameEngine engine, IReadOnlyList<UiNode> nodes, int from, int width, int height)
     {
         _groupCount = 0;
-        for (int i = _first; i < nodes.Count; i++)
+        bool fold = FoldFullScreenLayers && _canTint && _tint.Valid;
+        for (int i = from; i < nodes.Count; i++)
         {
             var n = nodes[i];
             var key = GroupKey(n);
+            // A dim heads its group (its card and buttons are its children): it becomes a group of its own that draws nothing.
+            if (fold && ReferenceEquals(key, n.Element.SceneObject) && IsDim(n, width, height))
+            {
+                StartGroup(null, i);
+                ref var d = ref _groups[_groupCount - 1];
+                d.State = _dimState;
+                d.Dim = true;
+                d.DimTint = ScreenTint.Of(((UiImage)n.Element).Color.ToRl());
+                continue;
+            }
             if (_groupCount == 0 || !ReferenceEquals(_groups[_groupCount - 1].Key, key)) StartGroup(key, i);
             ref var g = ref _groups[_groupCount - 1];
             g.End = i + 1;
@@ -183,6 +236,16 @@ internal sealed class UiRenderer : IDisposable
             if (focused is Button b) g.Hash = Mix(g.Hash, Bits(b.CornerRadius));
             g.Reach = Grow(ToScreen(at), 24f * MathF.Max(1f, MathF.Min(width / 1280f, height / 720f)));
         }
+        // Each group is drawn through every dim over it, topmost last; a group's tint is part of its look.
+        var over = ScreenTint.None;
+        for (int i = _groupCount - 1; i >= 0; i--)
+        {
+            ref var g = ref _groups[i];
+            g.Tint = over;
+            if (g.Dim) over = over.After(g.DimTint);
+            else if (!over.IsNone) g.Hash = Mix(Mix(Mix(Mix(g.Hash, Bits(over.Scale)), Bits(over.Offset.X)), Bits(over.Offset.Y)), Bits(over.Offset.Z));
+        }
+        UnderTint = over;
         for (int i = 0; i < _groupCount; i++)
         {
             ref var g = ref _groups[i];
@@ -244,6 +307,8 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Draws one group where drawing goes now, and keeps where it drew.</summary>
     private void DrawGroup(IReadOnlyList<UiNode> nodes, ref Group g)
     {
+        if (g.Dim) return;
+        _tint.Use(g.Tint, TintBlend.Alpha);
         var st = g.State;
         st.Parts.Clear();
         var total = default(Rl.Rectangle);
@@ -352,8 +417,9 @@ internal sealed class UiRenderer : IDisposable
     {
         if (_direct.Length < _groupCount) Array.Resize(ref _direct, _groupCount * 2);
         int n = 0;
+        // A folded dim draws nothing: it comes between nothing.
         for (int i = 0; i < _groupCount; i++)
-            if (!_groups[i].InLayer) _direct[n++] = (_groups[i].Reach, i);
+            if (!_groups[i].InLayer && !_groups[i].Dim) _direct[n++] = (_groups[i].Reach, i);
         return _layers.Place(_direct.AsSpan(0, n));
     }
 
@@ -387,6 +453,7 @@ internal sealed class UiRenderer : IDisposable
             }
             UiLayer.EndClip();
         }
+        _tint.Stop();
         _layers.End(_dirty);
     }
 
@@ -413,6 +480,8 @@ internal sealed class UiRenderer : IDisposable
         for (int i = 0; i < _groupCount; i++)
         {
             if (!_groups[i].InLayer) DrawGroup(nodes, ref _groups[i]);
+            // The layer holds its groups already drawn through their tints.
+            _tint.Stop();
             _layers.CompositeAfter(i);
         }
     }
@@ -531,12 +600,24 @@ internal sealed class UiRenderer : IDisposable
         return 0;
     }
 
-    private static bool CoversAll(in UiNode n, int width, int height)
+    /// <summary>A translucent flat layer over the whole screen, with nothing of its own to show but its colour.</summary>
+    private static bool IsDim(in UiNode n, int width, int height)
     {
-        if (n.Element is not UiImage { Texture: null } img || img.Color.A < 0.999f) return false;
+        if (n.Element is not UiImage { Texture: null } img || img.Color.A <= 0.002f || img.Color.A >= 0.999f) return false;
+        if (img.Outline is { A: > 0.002f }) return false;
+        return Covers(n, img, width, height);
+    }
+
+    private static bool Covers(in UiNode n, UiImage img, int width, int height)
+    {
         var r = n.ScreenRect;
         float inset = img.CornerRadius * n.Scale; // round corners leave the screen's corners uncovered unless they lie off-screen
         return r.X <= -inset && r.Y <= -inset && r.X + r.Width >= width + inset && r.Y + r.Height >= height + inset;
+    }
+
+    private static bool CoversAll(in UiNode n, int width, int height)
+    {
+        return n.Element is UiImage { Texture: null } img && img.Color.A >= 0.999f && Covers(n, img, width, height);
     }
 
     private Rl.Rectangle ToScreen(Rect r) => new(r.X, _height - r.Y - r.Height, r.Width, r.Height);

@@ -27,7 +27,7 @@ public sealed class GameCommandLine
     private readonly Option<int?> _frames = new("--frames") { Description = "Exit after N frames", HelpName = "N" };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "With --frames: save the last frame as a PNG file, then exit", HelpName = "FILE" };
     private readonly Option<bool> _bench = new("--bench") { Description = $"Print frame-time figures per scene (runs {DefaultBenchFrames} frames unless --frames says otherwise)" };
-    private readonly Option<bool> _noUiLayer = new("--no-ui-layer") { Description = "Draw every widget every frame instead of keeping settled ones in a layer (a yardstick for --bench and screenshots)" };
+    private readonly Option<bool> _noUiLayer = new("--no-ui-layer") { Description = "Draw every widget and every dim every frame instead of keeping settled widgets in a layer and folding dims into the picture under them (a yardstick for --bench and screenshots)" };
     private readonly Option<bool> _demo = new("--demo") { Description = "Open the demonstration room instead of the game" };
     private readonly Option<bool> _testDrive = new("--test-drive") { Description = "Start in the family car on the driveway, ready to drive the street (no chore, no clock)" };
     private readonly Option<bool> _showAds = new("--show-ads") { Description = "Show the game's ad formats one after another" };
