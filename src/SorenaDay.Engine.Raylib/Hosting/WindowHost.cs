@@ -264,8 +264,9 @@ public sealed class WindowHost : IDisposable
                         last = clock.Elapsed.TotalSeconds;
                     }
                 }
-                // A shader first needed now and then (a new panel, an effect) brings the compiler's code back in.
-                if (FramesPresented % CompilerCodeEvery == 0) NativeHeap.DropCompilerCode();
+                // A shader first needed now and then (a new panel, an effect) brings the compiler's code back in; it goes
+                // again at the end of that frame. With nothing of it resident, the call costs about a microsecond.
+                NativeHeap.DropCompilerCode();
                 if (lastFrame) break;
             }
             if (_options.Bench)
@@ -291,9 +292,6 @@ public sealed class WindowHost : IDisposable
         }
         return exitCode;
     }
-
-    /// <summary>Frames between two hand-backs of the shader compiler's code pages.</summary>
-    private const int CompilerCodeEvery = 300;
 
     private readonly HashSet<string> _covered = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (int Frames, int Layered, int Groups, int Direct)> _uiUse = new(StringComparer.Ordinal);
@@ -404,7 +402,7 @@ public sealed class WindowHost : IDisposable
         var gc = GC.GetGCMemoryInfo();
         w.WriteLine(string.Create(inv, $"bench: resident memory {resident:0} MB (peak {peak:0} MB; managed heap {gc.HeapSizeBytes / 1048576.0:0} MB, {gc.TotalCommittedBytes / 1048576.0:0} MB committed)"));
         if (_compilerCodeHandedBack > 0)
-            w.WriteLine(string.Create(inv, $"bench: the resident figures are taken with the software rasteriser's shader compiler code handed back (up to {_compilerCodeHandedBack / 1048576.0:0} MB of it was resident at a load); it is handed back after each load and every {CompilerCodeEvery} frames: clean pages of a shared library, which the system keeps in its file cache and maps back when a shader is compiled"));
+            w.WriteLine(string.Create(inv, $"bench: the resident figures are taken with the software rasteriser's shader compiler code handed back (up to {_compilerCodeHandedBack / 1048576.0:0} MB of it was resident at a load); it is handed back at the end of every frame (a frame that compiled a shader brings some of it back): clean pages of a shared library, which the system keeps in its file cache and maps back when a shader is compiled"));
         w.Flush();
     }
 
