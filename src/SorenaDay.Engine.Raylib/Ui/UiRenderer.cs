@@ -28,6 +28,7 @@ internal sealed class UiRenderer : IDisposable
         _textures = textures;
         _tint = tint;
         _canTint = canTint;
+        _orderOf = OrderOf;
         _regular = regular;
         _bold = bold;
         // Shapes come from a 1x1 white texture without mipmaps: sampled from the mipmapped font atlas, every panel's
@@ -87,6 +88,8 @@ internal sealed class UiRenderer : IDisposable
     public long LayerFrames { get; private set; }
 
     private readonly UiLayer _layers = new();
+    // Made once: a method group passed as a delegate is a new delegate at every call.
+    private readonly Func<SceneObject?, int> _orderOf;
     private readonly Dictionary<SceneObject, GroupState> _states = new(ReferenceEqualityComparer.Instance);
     private readonly GroupState _focusState = new();
     private readonly GroupState _dimState = new();
@@ -397,7 +400,7 @@ internal sealed class UiRenderer : IDisposable
 
         // Each region of the layer is composited among the groups drawn directly where every overlap keeps its order;
         // a flat panel that could not be drawn directly so is taken in.
-        _layers.BuildRegions(OrderOf);
+        _layers.BuildRegions(_orderOf);
         if (!PlaceRegions())
         {
             for (int i = 0; i < _groupCount; i++)
@@ -407,7 +410,7 @@ internal sealed class UiRenderer : IDisposable
             }
         }
         if (_dirty.Count > 0) Redraw(nodes);
-        _layers.BuildRegions(OrderOf);
+        _layers.BuildRegions(_orderOf);
         return PlaceRegions();
     }
 
