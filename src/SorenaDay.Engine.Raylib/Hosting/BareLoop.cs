@@ -33,6 +33,9 @@ internal sealed class BareLoop
     /// <summary>Lets go of the captured draws (their meshes are about to be unloaded with their scene).</summary>
     public void Forget() => _draws.Clear();
 
+    /// <summary>Stopwatch ticks the last <see cref="Frame"/> spent submitting its draws, and then rasterising and presenting them.</summary>
+    public (long Submit, long Present) LastPhases { get; private set; }
+
     /// <summary>Draws and presents one bare frame of the captured draws; returns its length in milliseconds.</summary>
     public unsafe double Frame()
     {
@@ -68,7 +71,10 @@ internal sealed class BareLoop
         }
         if (drawing) RangeDrawer.End();
         Rl.Raylib.EndMode3D();
+        long submitted = Stopwatch.GetTimestamp();
         Rl.Raylib.EndDrawing();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        long presented = Stopwatch.GetTimestamp();
+        LastPhases = (submitted - start, presented - submitted);
+        return Stopwatch.GetElapsedTime(start, presented).TotalMilliseconds;
     }
 }

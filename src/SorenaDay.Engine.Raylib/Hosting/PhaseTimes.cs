@@ -6,7 +6,7 @@ namespace SorenaDay.Engine.Raylib.Hosting;
 /// <summary>Mean time per frame spent in each phase of the window loop, for the benchmark report.</summary>
 internal sealed class PhaseTimes
 {
-    private long _engine, _scene, _ui, _present;
+    private long _engine, _layout, _scene, _ui, _present;
     private long _engineBytes, _drawBytes;
     private int _frames;
 
@@ -18,10 +18,11 @@ internal sealed class PhaseTimes
     }
 
     /// <summary>Adds one frame from its phase boundaries (Stopwatch timestamps).</summary>
-    public void Add(long start, long engineDone, long sceneDone, long uiDone, long presented)
+    public void Add(long start, long engineDone, long laidOut, long sceneDone, long uiDone, long presented)
     {
         _engine += engineDone - start;
-        _scene += sceneDone - engineDone;
+        _layout += laidOut - engineDone;
+        _scene += sceneDone - laidOut;
         _ui += uiDone - sceneDone;
         _present += presented - uiDone;
         _frames++;
@@ -30,7 +31,7 @@ internal sealed class PhaseTimes
     private double Ms(long ticks) => _frames == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / _frames;
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"mean per frame: engine frame {Ms(_engine):0.00} ms, 3D submit {Ms(_scene):0.00} ms, UI submit {Ms(_ui):0.00} ms, rasterise and present {Ms(_present):0.00} ms; allocated {Bytes(_engineBytes):0} bytes in the engine frame, {Bytes(_drawBytes):0} bytes drawing");
+        $"mean per frame: engine frame {Ms(_engine):0.00} ms, UI layout {Ms(_layout):0.00} ms, 3D submit {Ms(_scene):0.00} ms, UI submit {Ms(_ui):0.00} ms, rasterise and present {Ms(_present):0.00} ms; allocated {Bytes(_engineBytes):0} bytes in the engine frame, {Bytes(_drawBytes):0} bytes drawing");
 
     private double Bytes(long total) => _frames == 0 ? 0 : (double)total / _frames;
 }

@@ -23,6 +23,7 @@ public sealed class WindowHost : IDisposable
     private readonly WindowOptions _options;
     private readonly EngineLog _log;
     private readonly PhaseTimes _phases = new();
+    private readonly Dictionary<string, PhaseTimes> _phasesOf = new(StringComparer.Ordinal);
     private TextureCache? _textures;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
@@ -193,6 +194,7 @@ public sealed class WindowHost : IDisposable
                 textures.BeginFrame(FramesPresented);
                 Rl.Raylib.BeginDrawing();
                 ui.Prepare(engine, width, height);
+                long tLaidOut = Stopwatch.GetTimestamp();
                 scene.Tint = ui.UnderTint;
                 if (ui.CoversScreen)
                 {
@@ -251,8 +253,11 @@ public sealed class WindowHost : IDisposable
                     if (ui.CoversScreen) _covered.Add(name);
                     NoteUi(name, ui);
                     stats.AddCounts(name, scene.DrawCalls, scene.Vertices);
-                    _phases.Add(t0, t1, t2, t3, t4);
+                    _phases.Add(t0, t1, tLaidOut, t2, t3, t4);
                     _phases.AddAllocations(a1 - a0, a2 - a1);
+                    if (!_phasesOf.TryGetValue(name, out var phases)) _phasesOf[name] = phases = new PhaseTimes();
+                    phases.Add(t0, t1, tLaidOut, t2, t3, t4);
+                    phases.AddAllocations(a1 - a0, a2 - a1);
                     bareLoop.Capture();
                     blockScene = engine.Scene;
                     blockName = name;
@@ -342,10 +347,20 @@ public sealed class WindowHost : IDisposable
     public const int BenchBlockFrames = 60;
 
     /// <summary>As many bare-loop frames as the block of game frames just measured, over its last frame's draws.</summary>
-    private static void BareBlock(BareLoop loop, FrameStats bare, string scene, int frames)
+    private void BareBlock(BareLoop loop, FrameStats bare, string scene, int frames)
     {
-        for (int i = 0; i < frames; i++) bare.Add(scene, loop.Frame(), bare.Elapsed);
+        _bareSplit.TryGetValue(scene, out var split);
+        for (int i = 0; i < frames; i++)
+        {
+            bare.Add(scene, loop.Frame(), bare.Elapsed);
+            var (submit, present) = loop.LastPhases;
+            split = (split.Submit + submit, split.Present + present, split.Frames + 1);
+        }
+        _bareSplit[scene] = split;
     }
+
+    // Per scene, the bare loop's time submitting and presenting, to set against the game's phases.
+    private readonly Dictionary<string, (long Submit, long Present, int Frames)> _bareSplit = new(StringComparer.Ordinal);
 
     private static bool SaveScreenshot(string path, EngineLog log)
     {
@@ -389,6 +404,12 @@ public sealed class WindowHost : IDisposable
             var (draws, vertices) = stats.MedianCounts(name);
             w.WriteLine(string.Create(inv, $"bench: bare {name}: {b}"));
             string ratio = b.Median > 0 ? string.Create(inv, $"{game.Median / b.Median:0.00}") : "n/a";
+            if (_phasesOf.TryGetValue(name, out var phases))
+            {
+                var split = _bareSplit.GetValueOrDefault(name);
+                double Ms(long ticks) => split.Frames == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / split.Frames;
+                w.WriteLine(string.Create(inv, $"bench: phases {name}: {phases}; the bare loop {Ms(split.Submit):0.00} ms submitting, {Ms(split.Present):0.00} ms rasterising and presenting"));
+            }
             w.WriteLine(string.Create(inv, $"bench: summary {name}: median {game.Median:0.00} ms, p99 {game.P99:0.00} ms, {game.MedianFps:0} fps, bare {b.Median:0.00} ms, ratio {ratio}, {draws} mesh draws and {vertices} vertices per frame (medians), resident memory {stats.ResidentOf(name):0} MB"));
         }
         foreach (var (name, u) in _uiUse)
