@@ -86,6 +86,13 @@ public sealed class FrameStats
         return new Figures(list.Count, Percentile(sorted, 0.5), Percentile(sorted, 0.99), sorted[^1], maxLater, total > 0 ? list.Count * 1000.0 / total : 0);
     }
 
+    /// <summary>The <paramref name="count"/> slowest frames of <paramref name="scene"/>, slowest first, each with its place among the scene's frames (1: its first).</summary>
+    public IReadOnlyList<(double Ms, int Frame)> Slowest(string scene, int count)
+    {
+        if (!_byScene.TryGetValue(scene, out var list)) return [];
+        return list.Select((x, i) => (x.Ms, i + 1)).OrderByDescending(x => x.Ms).Take(count).ToArray();
+    }
+
     private static double Percentile(double[] sorted, double p)
     {
         double rank = p * (sorted.Length - 1);

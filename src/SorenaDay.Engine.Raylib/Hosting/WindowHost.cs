@@ -410,6 +410,7 @@ public sealed class WindowHost : IDisposable
                 double Ms(long ticks) => split.Frames == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / split.Frames;
                 w.WriteLine(string.Create(inv, $"bench: phases {name}: {phases}; the bare loop {Ms(split.Submit):0.00} ms submitting, {Ms(split.Present):0.00} ms rasterising and presenting"));
             }
+            w.WriteLine("bench: slowest " + name + ": " + string.Join(", ", stats.Slowest(name, 5).Select(f => string.Create(inv, $"{f.Ms:0.00} ms (frame {f.Frame})"))));
             w.WriteLine(string.Create(inv, $"bench: summary {name}: median {game.Median:0.00} ms, p99 {game.P99:0.00} ms, {game.MedianFps:0} fps, bare {b.Median:0.00} ms, ratio {ratio}, {draws} mesh draws and {vertices} vertices per frame (medians), resident memory {stats.ResidentOf(name):0} MB"));
         }
         foreach (var (name, u) in _uiUse)
