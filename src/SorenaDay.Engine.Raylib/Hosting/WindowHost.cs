@@ -85,6 +85,9 @@ public sealed class WindowHost : IDisposable
         int refresh = Rl.Raylib.GetMonitorRefreshRate(Rl.Raylib.GetCurrentMonitor());
         Rl.Raylib.SetTargetFPS(_options.Bench ? 0 : refresh > 0 ? refresh : 60);
 
+        // The driver's shader compiler comes in with the window and again with the fonts' mipmaps, while the game is
+        // being built beside them: its code goes after each, so the two are never resident together.
+        NativeHeap.DropCompilerCode();
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
         if (!_scene.ShaderValid) _log.Write("renderer: the lit shader did not compile; drawing unlit");
@@ -92,11 +95,13 @@ public sealed class WindowHost : IDisposable
         var loadedBold = boldFont?.Finish(_log);
         if (regular.IsBuiltIn) loadedBold?.Dispose(); // one face for all text, or the built-in font for all
         var bold = (regular.IsBuiltIn ? null : loadedBold) ?? regular;
+        NativeHeap.DropCompilerCode();
         _ui = new UiRenderer(_textures, _scene.TintShader, _scene.CanTint, regular, bold, Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight())
         {
             CacheEnabled = _options.UiLayer,
             FoldFullScreenLayers = _options.UiLayer,
         };
+        NativeHeap.DropCompilerCode();
         return true;
     }
 
@@ -149,6 +154,10 @@ public sealed class WindowHost : IDisposable
         }
 
         engine.SceneUnloaded += OnSceneUnloaded;
+        // The first scene was built beside the opening window: its garbage goes before the first frame uploads the
+        // scene and compiles its shaders, which is when the process holds the most.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        NativeHeap.Trim();
         try
         {
             while (!Rl.Raylib.WindowShouldClose() && !engine.QuitRequested && !_options.Stop.IsCancellationRequested)
