@@ -22,7 +22,8 @@ internal enum TintBlend
 /// </summary>
 internal sealed class TintShader : IDisposable
 {
-    private const string VertexSource = """
+    /// <summary>raylib's attributes and matrix for batched drawing, passed through: shared by the UI's own programs.</summary>
+    internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;

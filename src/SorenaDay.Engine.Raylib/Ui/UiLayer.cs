@@ -33,6 +33,22 @@ internal sealed class UiLayer : IDisposable
     private int _width, _height;
     private bool _made;
 
+    // The layer's texels as they are, nothing multiplied in: the rasteriser takes a faster path for a plain textured
+    // copy than for raylib's own program (texel times two colours), and the composite is most of what a still panel costs.
+    private const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
+
+    private Rl.Shader _copyProgram;
+    private bool _copyLoaded, _copyValid;
+
     /// <summary>The groups the texture holds, in drawing order.</summary>
     public List<Member> Members { get; } = new(32);
 
@@ -45,6 +61,12 @@ internal sealed class UiLayer : IDisposable
         if (width <= 0 || height <= 0) return false;
         if (_made && width == _width && height == _height) return true;
         Free();
+        if (!_copyLoaded)
+        {
+            _copyLoaded = true;
+            _copyProgram = Rl.Raylib.LoadShaderFromMemory(Rendering.TintShader.VertexSource, CopyFragment);
+            _copyValid = Rl.Raylib.IsShaderValid(_copyProgram);
+        }
         // Colour only: the UI never tests depth, and a depth buffer would cost as much memory again.
         uint fbo = Rl.Rlgl.LoadFramebuffer();
         if (fbo == 0) return false;
@@ -213,6 +235,7 @@ internal sealed class UiLayer : IDisposable
         foreach (var r in _regions) any |= r.After == order;
         if (!any) return;
         Rl.Raylib.BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
+        if (_copyValid) Rl.Raylib.BeginShaderMode(_copyProgram);
         Rl.Rlgl.SetTexture(_copy.Id);
         Rl.Rlgl.Begin(Rl.DrawMode.Quads);
         Rl.Rlgl.Color4ub(255, 255, 255, 255);
@@ -234,6 +257,7 @@ internal sealed class UiLayer : IDisposable
         }
         Rl.Rlgl.End();
         Rl.Rlgl.SetTexture(0);
+        if (_copyValid) Rl.Raylib.EndShaderMode();
         Rl.Raylib.EndBlendMode();
     }
 
@@ -281,7 +305,11 @@ internal sealed class UiLayer : IDisposable
         _made = false;
     }
 
-    public void Dispose() => Free();
+    public void Dispose()
+    {
+        Free();
+        if (_copyLoaded) Rl.Raylib.UnloadShader(_copyProgram);
+    }
 }
 
 /// <summary>The one OpenGL call raylib does not wrap for a region: reading pixels back from the bound framebuffer.</summary>
