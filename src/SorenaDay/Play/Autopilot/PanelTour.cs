@@ -8,8 +8,9 @@ namespace SorenaDay.Play;
 /// <summary>
 /// A walk past every screen of the game for the frame bench: each menu panel, the shop and its not-enough-coins card, a
 /// level's HUD while she walks, the pause panel, the complete panel, then the same level again until its time runs out
-/// for the fail panel, and home. Each screen stays up for a fixed number of frames so the bench has figures of its own
-/// for it. Everything is done by taps, as a player would, except two things no tap can do in a short run: the loading
+/// for the fail panel, and home. Each screen stays up for a number of frames and at least a second, so the bench has
+/// figures of its own for it (a screen as quick to draw as the loading panel is otherwise gone in a quarter of the second
+/// it shows in play). Everything is done by taps, as a player would, except two things no tap can do in a short run: the loading
 /// panel is held by freezing game time (it loads the level a second after it shows), and the second run's clock is set
 /// to its last half second.
 /// </summary>
@@ -24,11 +25,16 @@ internal sealed class PanelTour
     private readonly List<(string Name, Func<Scene, bool> Done)> _menuSteps;
     private int _step;
     private long _stepStart = -1;
+    private double _stepStartReal;
     private int _levelsStarted;
     private Scene? _levelScene;
     private long _levelStart;
     private bool _paused, _resumed, _completeHeld, _failArmed;
     private long _panelSince = -1;
+    private double _panelSinceReal;
+
+    /// <summary>The least real time a screen stays up, whatever the frame rate.</summary>
+    private const double MinHoldSeconds = 1.0;
 
     public PanelTour(GameEngine engine, PilotHands hands, int hold = DefaultHold)
     {
@@ -76,12 +82,12 @@ internal sealed class PanelTour
         if (_levelsStarted > 0)
         {
             // Home from the fail panel: the menu shows once more, then the run ends.
-            if (_stepStart < 0) _stepStart = _engine.Time.FrameCount;
+            if (_stepStart < 0) StartStep();
             if (_engine.Time.FrameCount - _stepStart >= BenchBlock) Done = true;
             return;
         }
         if (_step >= _menuSteps.Count) return;
-        if (_stepStart < 0) _stepStart = _engine.Time.FrameCount;
+        if (_stepStart < 0) StartStep();
         if (!_menuSteps[_step].Done(scene)) return;
         _engine.Log.Write($"tour: {_menuSteps[_step].Name}");
         _step++;
@@ -146,13 +152,23 @@ internal sealed class PanelTour
     /// <summary>Frames of one bench block: the menu's last look and the second run's moment of play.</summary>
     private const int BenchBlock = 60;
 
-    private bool Held() => _engine.Time.FrameCount - _stepStart >= _hold;
+    private void StartStep()
+    {
+        _stepStart = _engine.Time.FrameCount;
+        _stepStartReal = _engine.Time.RealNow;
+    }
+
+    private bool Held() => _engine.Time.FrameCount - _stepStart >= _hold && _engine.Time.RealNow - _stepStartReal >= MinHoldSeconds;
 
     /// <summary>True once the panel in front has been up for the hold (counted from the first call that sees it).</summary>
     private bool HeldSince()
     {
-        if (_panelSince < 0) _panelSince = _engine.Time.FrameCount;
-        return _engine.Time.FrameCount - _panelSince >= _hold;
+        if (_panelSince < 0)
+        {
+            _panelSince = _engine.Time.FrameCount;
+            _panelSinceReal = _engine.Time.RealNow;
+        }
+        return _engine.Time.FrameCount - _panelSince >= _hold && _engine.Time.RealNow - _panelSinceReal >= MinHoldSeconds;
     }
 
     private bool Tap(Scene scene, string name) => _hands.TapWhenReady(scene.FindAny(name)?.GetComponent<Button>());
