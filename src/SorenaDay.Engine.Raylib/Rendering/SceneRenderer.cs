@@ -100,14 +100,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vertices = 0;
         if (Record) _recorded.Clear();
         var camera = scene?.MainCamera;
+        var tint = CanTint ? Tint : ScreenTint.None;
         if (scene is null || camera is null)
         {
-            Rl.Raylib.ClearBackground(new Rl.Color(24, 20, 32, 255));
+            Rl.Raylib.ClearBackground(tint.Apply(new Rl.Color(24, 20, 32, 255)));
             return;
         }
 
         var bg = camera.Background;
-        var tint = CanTint ? Tint : ScreenTint.None;
         LastBackground = tint.Apply(bg.ToRl());
         Rl.Raylib.ClearBackground(LastBackground);
 

@@ -52,12 +52,12 @@ public sealed record AutoplayOptions
     public double LingerSeconds { get; init; } = 5.0;
 
     /// <summary>
-    /// Instead of the day: show every panel of the menu and of a level for <see cref="TourHoldFrames"/> frames each (see
-    /// <see cref="PanelTour"/>), then end the run. Starts in the main menu.
+    /// Instead of the day: show every panel of the menu and of a level for <see cref="TourHoldFrames"/> frames and at
+    /// least a second each (see <see cref="PanelTour"/>), then end the run. Starts in the main menu.
     /// </summary>
     public bool Tour { get; init; }
 
-    /// <summary>Frames each screen of the tour stays up.</summary>
+    /// <summary>Frames each screen of the tour stays up (and at least a second of real time).</summary>
     public int TourHoldFrames { get; init; } = PanelTour.DefaultHold;
 }
 

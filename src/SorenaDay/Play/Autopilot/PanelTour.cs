@@ -9,10 +9,10 @@ namespace SorenaDay.Play;
 /// A walk past every screen of the game for the frame bench: each menu panel, the shop and its not-enough-coins card, a
 /// level's HUD while she walks, the pause panel, the complete panel, then the same level again until its time runs out
 /// for the fail panel, and home. Each screen stays up for a number of frames and at least a second, so the bench has
-/// figures of its own for it (a screen as quick to draw as the loading panel is otherwise gone in a quarter of the second
-/// it shows in play). Everything is done by taps, as a player would, except two things no tap can do in a short run: the loading
-/// panel is held by freezing game time (it loads the level a second after it shows), and the second run's clock is set
-/// to its last half second.
+/// figures of its own for it (a screen as quick to draw as the loading panel is otherwise gone in a quarter of the
+/// second it shows in play). Everything is done by taps, as a player would, except two things no tap can do in a short
+/// run: the loading panel is held by freezing game time (it loads the level a second after it shows), and the second
+/// run's clock is set to its last half second.
 /// </summary>
 internal sealed class PanelTour
 {
