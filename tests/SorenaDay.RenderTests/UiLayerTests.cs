@@ -57,7 +57,14 @@ public sealed class UiLayerTests(VirtualDisplay display)
         var b = Png.Read(direct);
         Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
         // The layer keeps colour premultiplied in 8 bits: a translucent pixel may round one step apart, never more.
-        int worst = 0, worstAt = 0, differing = 0;
+        var (worst, worstAt, differing) = Difference(a, b);
+        Assert.True(worst <= 2, $"{change}: pixel ({worstAt % a.Width}, {worstAt / a.Width}) is {worst} steps off in a channel; {differing} channel values differ");
+    }
+
+    /// <summary>The largest channel difference between two pictures of one size, the pixel where it is, and how many channel values differ.</summary>
+    private static (int Worst, int At, int Differing) Difference(Png a, Png b)
+    {
+        int worst = 0, at = 0, differing = 0;
         for (int i = 0; i < a.Rgba.Length; i++)
         {
             int d = Math.Abs(a.Rgba[i] - b.Rgba[i]);
@@ -65,10 +72,10 @@ public sealed class UiLayerTests(VirtualDisplay display)
             if (d > worst)
             {
                 worst = d;
-                worstAt = i / 4;
+                at = i / 4;
             }
         }
-        Assert.True(worst <= 2, $"{change}: pixel ({worstAt % a.Width}, {worstAt / a.Width}) is {worst} steps off in a channel; {differing} channel values differ");
+        return (worst, at, differing);
     }
 
     public enum Cover
@@ -103,16 +110,7 @@ public sealed class UiLayerTests(VirtualDisplay display)
         var b = Png.Read(drawn);
         Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
         // Folded, a dimmed pixel is rounded to 8 bits once instead of twice: a step or two apart, never more.
-        int worst = 0, worstAt = 0;
-        for (int i = 0; i < a.Rgba.Length; i++)
-        {
-            int d = Math.Abs(a.Rgba[i] - b.Rgba[i]);
-            if (d > worst)
-            {
-                worst = d;
-                worstAt = i / 4;
-            }
-        }
+        var (worst, worstAt, _) = Difference(a, b);
         Assert.True(worst <= 2, $"pixel ({worstAt % a.Width}, {worstAt / a.Width}) is {worst} steps off in a channel");
         // And the layer is there: the sky at the top is darker than its own colour (or the panel's colour).
         int sky = ((40 * a.Width) + a.Width / 2) * 4;
