@@ -86,7 +86,7 @@ public sealed class WindowHost : IDisposable
         Rl.Raylib.SetTargetFPS(_options.Bench ? 0 : refresh > 0 ? refresh : 60);
 
         // The driver's shader compiler comes in with the window and again with the fonts' mipmaps, while the game is
-        // being built beside them: its code goes after each, so the two are never resident together.
+        // being built beside them: its code goes after each, so it is not resident on top of the build.
         NativeHeap.DropCompilerCode();
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);

@@ -6,11 +6,8 @@ namespace SorenaDay.Engine.Raylib.Rendering;
 /// <summary>How the draws that follow blend, which decides how a <see cref="ScreenTint"/>'s offset applies to them.</summary>
 internal enum TintBlend
 {
-    /// <summary>Source over, straight colour: the offset once.</summary>
+    /// <summary>Source over: the offset once.</summary>
     Alpha,
-
-    /// <summary>Source over, colour premultiplied by its alpha (the UI layer): the offset times the alpha.</summary>
-    Premultiplied,
 
     /// <summary>Added light: the offset is already in what it is added to.</summary>
     Additive,
@@ -46,12 +43,12 @@ internal sealed class TintShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 tint;
-        uniform vec2 offsetWeight;
+        uniform float offsetWeight;
         out vec4 finalColor;
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            finalColor = vec4(c.rgb * tint.a + tint.rgb * (offsetWeight.x + offsetWeight.y * c.a), c.a);
+            finalColor = vec4(c.rgb * tint.a + tint.rgb * offsetWeight, c.a);
         }
         """;
 
@@ -88,13 +85,7 @@ internal sealed class TintShader : IDisposable
             _blend = blend;
             _set = true;
             Rl.Raylib.SetShaderValue(_shader, _tintAt, new Vector4(tint.Offset, tint.Scale), Rl.ShaderUniformDataType.Vec4);
-            var weight = blend switch
-            {
-                TintBlend.Alpha => new Vector2(1f, 0f),
-                TintBlend.Premultiplied => new Vector2(0f, 1f),
-                _ => Vector2.Zero,
-            };
-            Rl.Raylib.SetShaderValue(_shader, _weightAt, weight, Rl.ShaderUniformDataType.Vec2);
+            Rl.Raylib.SetShaderValue(_shader, _weightAt, blend == TintBlend.Alpha ? 1f : 0f, Rl.ShaderUniformDataType.Float);
         }
         if (!_on)
         {
